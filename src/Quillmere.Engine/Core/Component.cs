@@ -1,0 +1,33 @@
+namespace Quillmere.Engine;
+
+/// <summary>A part attached to a <see cref="SceneObject"/>: renderer, collider, audio source, behaviour and so on.</summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The object this part is attached to; set when attached.</summary>
+    public SceneObject Object { get; internal set; } = null!;
+
+    public World World => Object.World;
+
+    /// <summary>The part's own switch; a switched-off part is skipped by every system.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            EnabledChanged();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !Object.IsDestroyed && Object.ActiveInHierarchy;
+
+    public T? Get<T>() where T : class => Object.Get<T>();
+
+    internal virtual void EnabledChanged() { }
+
+    /// <summary>Copies the part for a template copy; parts holding mutable buffers give the copy its own.</summary>
+    protected internal virtual Component Clone() => (Component)MemberwiseClone();
+}

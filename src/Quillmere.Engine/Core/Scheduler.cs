@@ -1,0 +1,60 @@
+namespace Quillmere.Engine;
+
+/// <summary>Timed steps of behaviours, by method name, on game time.</summary>
+public sealed class Scheduler(Clock clock)
+{
+    private struct Entry
+    {
+        public Behaviour Owner;
+        public string Method;
+        public Action Action;
+        public double Due;
+        public float Period;
+        public bool Cancelled;
+    }
+
+    private readonly List<Entry> entries = [];
+
+    internal void Schedule(Behaviour owner, string method, Action action, float delay, float period) =>
+        entries.Add(new Entry { Owner = owner, Method = method, Action = action, Due = clock.GameTime + Math.Max(0f, delay), Period = period });
+
+    internal void CancelAll(Behaviour owner)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Owner == owner)
+                entries[i] = entries[i] with { Cancelled = true };
+    }
+
+    internal bool IsPending(Behaviour owner, string method)
+    {
+        foreach (var e in entries)
+            if (!e.Cancelled && e.Owner == owner && e.Method == method) return true;
+        return false;
+    }
+
+    public int PendingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in entries) if (!e.Cancelled && e.Owner.Exists()) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Runs every step that is due, in the order they were scheduled; steps added meanwhile wait for the next frame.</summary>
+    internal void Run()
+    {
+        double now = clock.GameTime;
+        int count = entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled || !e.Owner.Exists() || e.Due > now + 1e-9) continue;
+            if (e.Period > 0) entries[i] = e with { Due = e.Due + e.Period };
+            else entries[i] = e with { Cancelled = true };
+            e.Action();
+        }
+        entries.RemoveAll(static e => e.Cancelled || !e.Owner.Exists());
+    }
+}

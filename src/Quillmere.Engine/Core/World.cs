@@ -1,0 +1,372 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// The running game: the objects of the current scene and the survivors, the clock, and every
+/// system that steps them. One thread calls <see cref="Step"/> once a frame.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Renderable> renderables = [];
+    private readonly List<TickedPart> ticked = [];
+    private readonly List<AudioSource> audioSources = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private readonly ConcurrentQueue<Action> completions = new();
+    private readonly List<Action> endOfFrame = [];
+    private Collider? pressed;
+    private string? requestedScene;
+    private int sequence;
+    private bool destroyedSinceCompact;
+
+    public World(Services services, Assets assets, ISceneSource scenes, IAudioDevice audio)
+    {
+        Services = services;
+        Assets = assets;
+        Scenes = scenes;
+        Audio = audio;
+        Scheduler = new Scheduler(Clock);
+        Tweens = new Tweens(Clock);
+    }
+
+    public Services Services { get; }
+    public Assets Assets { get; }
+    public ISceneSource Scenes { get; }
+    public IAudioDevice Audio { get; }
+    public Clock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public Tweens Tweens { get; }
+    public Physics Physics { get; } = new();
+    public Pointer Pointer { get; } = new();
+    public Lifecycle Lifecycle { get; } = new();
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Objects at the top of the hierarchy, in creation order.</summary>
+    public List<SceneObject> Roots { get; } = [];
+
+    public string SceneName { get; private set; } = "";
+
+    /// <summary>The camera of the object tagged "MainCamera", else the first camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in cameras)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.Object.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// One frame, always in this order: input → first-frame starts → physics steps (contacts) →
+    /// presses → per-frame steps → timed steps, tweens, animations, particles, audio → queued
+    /// completions → delayed destroys and a requested scene load → the draw list.
+    /// End-of-frame waiters run when the backend calls <see cref="EndFrame"/> after drawing.
+    /// </summary>
+    public void Step(float frameDuration, FrameInput input)
+    {
+        Clock.Advance(frameDuration);
+        Pointer.Begin(input, MainCamera);
+
+        RunStarts();
+
+        while (Clock.TakePhysicsStep()) Physics.Step();
+
+        RoutePresses();
+
+        var all = Lifecycle.All;
+        int count = all.Count;
+        float dt = Clock.FrameDuration;
+        for (int i = 0; i < count; i++)
+        {
+            var b = all[i];
+            if (b.Started && b.IsActiveAndEnabled) b.OnUpdate(dt);
+        }
+
+        Scheduler.Run();
+        Tweens.Run();
+        float gameDt = Clock.DeltaTime;
+        for (int i = 0; i < ticked.Count; i++)
+            if (ticked[i].IsActiveAndEnabled) ticked[i].Tick(gameDt);
+        for (int i = 0; i < audioSources.Count; i++)
+            if (audioSources[i].IsActiveAndEnabled) audioSources[i].Tick();
+        Audio.Update();
+
+        while (completions.TryDequeue(out var done)) done();
+
+        RunDelayedDestroys();
+        if (requestedScene is { } scene)
+        {
+            requestedScene = null;
+            LoadSceneNow(scene);
+        }
+        Compact();
+
+        BuildDrawList();
+    }
+
+    /// <summary>Runs what waited for the frame to be drawn (a screen capture, for instance).</summary>
+    public void EndFrame()
+    {
+        if (endOfFrame.Count == 0) return;
+        var waiting = endOfFrame.ToArray();
+        endOfFrame.Clear();
+        foreach (var w in waiting) w();
+    }
+
+    public void AtEndOfFrame(Action action) => endOfFrame.Add(action);
+
+    /// <summary>Queues work finished elsewhere (a download) for the frame loop. Safe from any thread.</summary>
+    public void Post(Action completion) => completions.Enqueue(completion);
+
+    private void RunStarts()
+    {
+        var all = Lifecycle.All;
+        // A start may create objects; those start on the next frame.
+        int count = all.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = all[i];
+            if (!b.Started && b.Created && b.IsActiveAndEnabled)
+            {
+                b.Started = true;
+                b.OnStart();
+            }
+        }
+    }
+
+    private void RoutePresses()
+    {
+        var point = new Vector2(Pointer.WorldPosition.X, Pointer.WorldPosition.Y);
+        if (Pointer.WentDown)
+        {
+            pressed = Physics.HitTest(point);
+            if (pressed is not null) Send(pressed.Object, static b => b.OnPressBegan());
+        }
+        if (Pointer.WentUp && pressed is { } began)
+        {
+            pressed = null;
+            if (!began.Exists()) return;
+            Send(began.Object, static b => b.OnPressEnded());
+            if (began.Exists() && Physics.HitTest(point) == began) Send(began.Object, static b => b.OnPressEndedOver());
+        }
+    }
+
+    private static void Send(SceneObject target, Action<Behaviour> moment)
+    {
+        var parts = target.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Behaviour b && b.IsActiveAndEnabled) moment(b);
+    }
+
+    private void BuildDrawList()
+    {
+        DrawList.Clear();
+        var cam = MainCamera;
+        if (cam is null) return;
+        DrawList.Background = cam.Background;
+        foreach (var r in renderables)
+            if (r.IsActiveAndEnabled) r.Emit(DrawList, cam);
+        DrawList.Sort();
+    }
+
+    private void Compact()
+    {
+        if (!destroyedSinceCompact) return;
+        destroyedSinceCompact = false;
+        renderables.RemoveAll(static r => r.Object.IsDestroyed);
+        ticked.RemoveAll(static t => t.Object.IsDestroyed);
+        audioSources.RemoveAll(static a => a.Object.IsDestroyed);
+        cameras.RemoveAll(static c => c.Object.IsDestroyed);
+        Physics.Compact();
+        Lifecycle.Compact();
+    }
+
+    internal void PartAttached(Component part)
+    {
+        switch (part)
+        {
+            case Renderable r:
+                r.Sequence = sequence++;
+                renderables.Add(r);
+                break;
+            case TickedPart t:
+                ticked.Add(t);
+                break;
+            case Collider c:
+                Physics.Register(c);
+                break;
+            case AudioSource a:
+                audioSources.Add(a);
+                break;
+            case Camera cam:
+                cameras.Add(cam);
+                break;
+        }
+    }
+
+    // ---- objects ----
+
+    /// <summary>A new empty object at the scene root.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent is null) Roots.Add(o);
+        else parent.AddChildRaw(o);
+        return o;
+    }
+
+    /// <summary>Opens a batch: behaviours attached meanwhile are created together when it closes.</summary>
+    public IDisposable Batch()
+    {
+        Lifecycle.BeginBatch();
+        return new BatchScope(Lifecycle);
+    }
+
+    private sealed class BatchScope(Lifecycle lifecycle) : IDisposable
+    {
+        private bool closed;
+
+        public void Dispose()
+        {
+            if (closed) return;
+            closed = true;
+            lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>Makes an object a template: outside the scene, kept across loads, copied by <see cref="Instantiate"/>.</summary>
+    public void MakeTemplate(SceneObject o)
+    {
+        o.IsTemplate = true;
+        o.SurvivesLoads = true;
+        if (o.Parent is null) Roots.Remove(o);
+    }
+
+    /// <summary>Copies a template (an object of the scene or a prefab) at a position and rotation, at the scene root.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation = 0)
+    {
+        using (Batch())
+        {
+            var copy = ObjectCopier.Copy(template, this);
+            copy.Position = position;
+            copy.Rotation = rotation;
+            return copy;
+        }
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in Roots)
+            if (FindIn(r, name) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Children)
+            if (FindIn(c, name) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllActive())
+            if (o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag) => AllActive().Where(o => o.Tag == tag).ToList();
+
+    /// <summary>Every active object, parents before children.</summary>
+    public IEnumerable<SceneObject> AllActive()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = Roots.Count - 1; i >= 0; i--) stack.Push(Roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveSelf || o.IsDestroyed) continue;
+            yield return o;
+            for (int i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
+        }
+    }
+
+    /// <summary>Destroys an object and its children at once: disabled and destroyed moments run, then it is gone.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (!o.Exists()) return;
+        CallDestroyed(o);
+        MarkDestroyed(o);
+        o.DetachForDestroy();
+        if (pressed is not null && pressed.Object.IsDestroyed) pressed = null;
+        destroyedSinceCompact = true;
+    }
+
+    public void Destroy(SceneObject? o, float delay)
+    {
+        if (!o.Exists()) return;
+        if (delay <= 0) Destroy(o);
+        else delayedDestroys.Add((o, Clock.GameTime + delay));
+    }
+
+    private void CallDestroyed(SceneObject o)
+    {
+        foreach (var c in o.Children.ToArray()) CallDestroyed(c);
+        Lifecycle.Destroyed(o);
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var c in o.Children) MarkDestroyed(c);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        double now = Clock.GameTime;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (due > now + 1e-9) continue;
+            delayedDestroys.RemoveAt(i--);
+            Destroy(target);
+        }
+    }
+
+    /// <summary>Keeps an object (a root) across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject o) => o.SurvivesLoads = true;
+
+    // ---- scenes ----
+
+    /// <summary>Asks for a scene; it replaces the current one at the end of this frame.</summary>
+    public void LoadScene(string name) => requestedScene = name;
+
+    /// <summary>Replaces the current scene now: every root not kept across loads is destroyed, then the new scene is built.</summary>
+    public void LoadSceneNow(string name)
+    {
+        foreach (var r in Roots.ToArray())
+            if (!r.SurvivesLoads) Destroy(r);
+        delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        pressed = null;
+        SceneName = name;
+        using (Batch()) Scenes.Build(this, name);
+        Compact();
+    }
+
+    public void PlayClipAt(AudioClip clip, Vector3 position, float volume = 1f) => Audio.Play(clip, false, volume);
+}

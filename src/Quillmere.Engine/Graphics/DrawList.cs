@@ -1,0 +1,28 @@
+namespace Quillmere.Engine;
+
+/// <summary>The frame's draw commands, sorted back to front. The backend draws it; tests read it.</summary>
+public sealed class DrawList
+{
+    private sealed class BackToFront : IComparer<DrawCommand>
+    {
+        public int Compare(DrawCommand a, DrawCommand b)
+        {
+            int c = a.Layer.CompareTo(b.Layer);
+            if (c != 0) return c;
+            c = a.Order.CompareTo(b.Order);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private static readonly BackToFront Comparer = new();
+    private readonly List<DrawCommand> commands = [];
+
+    public Color Background { get; internal set; }
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    internal void Clear() => commands.Clear();
+
+    public void Add(in DrawCommand command) => commands.Add(command);
+
+    internal void Sort() => commands.Sort(Comparer);
+}

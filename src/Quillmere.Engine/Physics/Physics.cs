@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Trigger contacts on the fixed physics step, and pointer hit testing. A contact begins when two
+/// shapes (at least one a trigger) overlap and ends when they part or either collider is switched
+/// off, deactivated or destroyed; colliders moved by code or tweens are seen at the next step.
+/// </summary>
+public sealed class Physics
+{
+    private readonly List<Collider> colliders = [];
+    private readonly List<Collider> live = [];
+    private HashSet<long> contacts = [];
+    private HashSet<long> next = [];
+    private readonly List<(Collider Trigger, Collider Other, bool Entered)> events = [];
+
+    internal void Register(Collider c) => colliders.Add(c);
+
+    internal void Compact() => colliders.RemoveAll(static c => c.Object.IsDestroyed);
+
+    private void GatherLive()
+    {
+        live.Clear();
+        foreach (var c in colliders)
+            if (c.IsActiveAndEnabled) live.Add(c);
+    }
+
+    internal void Step()
+    {
+        GatherLive();
+        events.Clear();
+        next.Clear();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var a = live[i];
+            var ca = a.WorldCenter;
+            var ha = a.BoundsHalf;
+            for (int j = i + 1; j < live.Count; j++)
+            {
+                var b = live[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (a.Object == b.Object) continue;
+                var d = Vector2.Abs(b.WorldCenter - ca);
+                var hb = b.BoundsHalf;
+                if (d.X > ha.X + hb.X || d.Y > ha.Y + hb.Y) continue;
+                if (!a.Overlaps(b)) continue;
+                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+                next.Add(key);
+                bool entered = !contacts.Contains(key);
+                if (a.IsTrigger) events.Add((a, b, entered));
+                if (b.IsTrigger) events.Add((b, a, entered));
+            }
+        }
+        (contacts, next) = (next, contacts);
+        foreach (var (trigger, other, entered) in events)
+        {
+            // An earlier handler may have taken either object away.
+            if (!trigger.IsActiveAndEnabled || !other.IsActiveAndEnabled) continue;
+            var parts = trigger.Object.Parts;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                if (parts[k] is not Behaviour bh || !bh.IsActiveAndEnabled) continue;
+                if (entered) bh.OnTriggerEnter(other);
+                else bh.OnTriggerStay(other);
+            }
+        }
+    }
+
+    /// <summary>The front-most enabled collider under a world point: drawing layer, then order, then the later created.</summary>
+    public Collider? HitTest(Vector2 worldPoint)
+    {
+        GatherLive();
+        Collider? best = null;
+        (int, int, int) bestKey = default;
+        foreach (var c in live)
+        {
+            if (!c.Contains(worldPoint)) continue;
+            var r = c.Object.Get<Renderable>();
+            var key = r is null ? (-1, int.MinValue, 0) : (r.LayerIndex, r.Order, r.Sequence);
+            if (best is null || key.CompareTo(bestKey) >= 0)
+            {
+                best = c;
+                bestKey = key;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,32 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Testing;
+
+/// <summary>Answers from a table of URLs; anything else fails. Answers arrive on the next frame, as real ones would.</summary>
+public sealed class FakeHttp : IHttp
+{
+    public World? World { get; set; }
+    public Dictionary<string, string> Texts { get; } = [];
+    public Dictionary<string, Texture> Images { get; } = [];
+    public List<string> Requested { get; } = [];
+
+    public void GetText(string url, Action<HttpResult<string>> done)
+    {
+        Requested.Add(url);
+        var r = Texts.TryGetValue(url, out var t) ? HttpResult<string>.Success(t) : HttpResult<string>.Failure("not found");
+        Deliver(() => done(r));
+    }
+
+    public void GetImage(string url, Action<HttpResult<Texture>> done)
+    {
+        Requested.Add(url);
+        var r = Images.TryGetValue(url, out var t) ? HttpResult<Texture>.Success(t) : HttpResult<Texture>.Failure("not found");
+        Deliver(() => done(r));
+    }
+
+    private void Deliver(Action a)
+    {
+        if (World is null) a();
+        else World.Post(a);
+    }
+}
