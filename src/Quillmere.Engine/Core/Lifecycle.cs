@@ -18,13 +18,12 @@ public sealed class Lifecycle
     internal void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Creating one behaviour may build another batch; take them in order until none is left.
-        for (int i = 0; i < pendingCreate.Count; i++)
-        {
-            var b = pendingCreate[i];
-            if (b.Exists() && b.Object.ActiveInHierarchy) Create(b);
-        }
+        // Creating one behaviour may open a batch of its own (a template copy); that one is
+        // created when it closes, so take this batch's list first.
+        var batch = pendingCreate.ToArray();
         pendingCreate.Clear();
+        foreach (var b in batch)
+            if (b.Exists() && b.Object.ActiveInHierarchy) Create(b);
     }
 
     internal void PartAdded(Component part)
