@@ -15,20 +15,9 @@ public sealed class GM : Behaviour
     /// <summary>0: an item put in its place; 1: a finished scene.</summary>
     public List<SceneObject> particle = [];
 
-    protected override void OnStart()
-    {
-        if (current.Exists() && current != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        current = this;
-    }
+    protected override void OnStart() => Singleton.Register(ref current, this);
 
-    protected override void OnDestroyed()
-    {
-        if (current == this) current = null;
-    }
+    protected override void OnDestroyed() => Singleton.Release(ref current, this);
 
     public void getParticle(int i, Vector3 pos)
     {

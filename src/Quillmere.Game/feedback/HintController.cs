@@ -11,20 +11,9 @@ public sealed class HintController : Behaviour
     public SceneObject? hint1;
     public SceneObject? hint2;
 
-    protected override void OnStart()
-    {
-        if (current.Exists() && current != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        current = this;
-    }
+    protected override void OnStart() => Singleton.Register(ref current, this);
 
-    protected override void OnDestroyed()
-    {
-        if (current == this) current = null;
-    }
+    protected override void OnDestroyed() => Singleton.Release(ref current, this);
 
     public void showHintOne(Vector3 pos) => Show(hint1, pos + new Vector3(0, 1, 0));
 

@@ -19,13 +19,8 @@ public sealed class ObjectPool : Behaviour
 
     protected override void OnCreated()
     {
-        if (current.Exists() && current != this)
-        {
-            // A second pool removes itself and builds nothing: its copies would be orphaned.
-            Destroy(Object);
-            return;
-        }
-        current = this;
+        // A second pool removes itself and builds nothing: its copies would be orphaned.
+        if (!Singleton.Register(ref current, this)) return;
         containerObject = World.Create(ContainerName);
         for (int k = 0; k < templates.Count; k++)
         {
@@ -35,10 +30,7 @@ public sealed class ObjectPool : Behaviour
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        if (current == this) current = null;
-    }
+    protected override void OnDestroyed() => Singleton.Release(ref current, this);
 
     private SceneObject MakeCopy(SceneObject template)
     {
