@@ -3,18 +3,14 @@ namespace Quillmere.Engine;
 /// <summary>The frame's draw commands, sorted back to front. The backend draws it; tests read it.</summary>
 public sealed class DrawList
 {
-    private sealed class BackToFront : IComparer<DrawCommand>
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<DrawCommand> BackToFront = static (a, b) =>
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
-
-    private static readonly BackToFront Comparer = new();
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
     private readonly List<DrawCommand> commands = [];
 
     public Color Background { get; internal set; }
@@ -24,5 +20,5 @@ public sealed class DrawList
 
     public void Add(in DrawCommand command) => commands.Add(command);
 
-    internal void Sort() => commands.Sort(Comparer);
+    internal void Sort() => commands.Sort(BackToFront);
 }
