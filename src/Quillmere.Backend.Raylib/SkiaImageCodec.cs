@@ -1,0 +1,69 @@
+using Quillmere.Engine;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Quillmere.Backend.Raylib;
+
+/// <summary>SVG art, untrusted PNG/JPEG bytes and PNG output through SkiaSharp, all premultiplied RGBA.</summary>
+public sealed class SkiaImageCodec : IImageCodec
+{
+    /// <summary>Bytes beyond this are refused before any parsing.</summary>
+    public const int MaxEncodedBytes = 8 * 1024 * 1024;
+
+    public Texture RasterizeSvg(string path, string name)
+    {
+        using var svg = new SKSvg();
+        var picture = svg.Load(path) ?? throw new InvalidDataException($"SVG '{path}' could not be read");
+        var bounds = picture.CullRect;
+        int w = Math.Max(1, (int)Math.Ceiling(bounds.Width)), h = Math.Max(1, (int)Math.Ceiling(bounds.Height));
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        }
+        return ToTexture(bitmap, name);
+    }
+
+    public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name)
+    {
+        if (data.IsEmpty || data.Length > MaxEncodedBytes) return null;
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData);
+        if (codec is null) return null;
+        var size = codec.Info;
+        if (size.Width <= 0 || size.Height <= 0 || size.Width > maxWidth || size.Height > maxHeight) return null;
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        if (codec.GetPixels(info, bitmap.GetPixels()) != SKCodecResult.Success) return null;
+        return ToTexture(bitmap, name);
+    }
+
+    public byte[] EncodePng(Texture texture)
+    {
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        var dst = bitmap.GetPixelSpan();
+        var src = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels);
+        int row = texture.Width * 4;
+        for (int y = 0; y < texture.Height; y++)
+            src.Slice((texture.Height - 1 - y) * row, row).CopyTo(dst.Slice(y * bitmap.RowBytes, row));
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    /// <summary>Copies Skia's top-down rows into a texture whose row 0 is the bottom.</summary>
+    private static Texture ToTexture(SKBitmap bitmap, string name)
+    {
+        var texture = new Texture(bitmap.Width, bitmap.Height, name);
+        var src = bitmap.GetPixelSpan();
+        var dst = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels);
+        int row = bitmap.Width * 4;
+        for (int y = 0; y < bitmap.Height; y++)
+            src.Slice(y * bitmap.RowBytes, row).CopyTo(dst.Slice((bitmap.Height - 1 - y) * row, row));
+        texture.MarkChanged(new RectInt(0, 0, texture.Width, texture.Height));
+        texture.Apply();
+        return texture;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere.Game;
+
+/// <summary>
+/// A draggable: pressed, it sticks to the finger; released, it glides home after
+/// <see cref="timereset"/> unless a hook turned <see cref="enableReset"/> off. Subclasses hear each
+/// step through the hooks, always in this order: Prepare (once), StartHold, then Holding and
+/// (when it moved) Moving on each held frame, FinishHold, and End when the glide is over.
+/// </summary>
+public abstract class Holdable : Behaviour
+{
+    public const float ReturnDuration = 1.0f;
+
+    public bool enableReset = true;
+    public bool enableBoxWhenHold = true;
+    public BoxCollider? box;
+    public EaseKind type = EaseKind.InOutBack;
+    public SceneObject? originPos;
+    public float timereset = 0.1f;
+    public bool isHold;
+    public Vector3 origin;
+    public Vector3 prepos;
+
+    protected abstract void Prepare();
+    protected abstract void StartHold();
+    protected abstract void Moving();
+    protected abstract void Holding();
+    protected abstract void FinishHold();
+    protected abstract void End();
+
+    protected override void OnStart()
+    {
+        Prepare();
+        origin = originPos.Exists() ? originPos.Position : Object.Position;
+        box = Object.Get<BoxCollider>();
+    }
+
+    protected override void OnPressBegan()
+    {
+        World.Tweens.StopAll(Object);
+        isHold = true;
+        var p = World.Pointer.WorldPosition;
+        prepos = new Vector3(p.X, p.Y, Object.Position.Z);
+        if (!enableBoxWhenHold) SetBox(false);
+        StartHold();
+    }
+
+    protected override void OnUpdate(float dt)
+    {
+        if (!isHold) return;
+        var w = World.Pointer.WorldPosition;
+        var p = new Vector3(w.X, w.Y, Object.Position.Z);
+        Object.Position = p;
+        Holding();
+        if (Vector3.DistanceSquared(p, prepos) >= 1e-10f) Moving();
+        prepos = p;
+    }
+
+    protected override void OnPressEnded()
+    {
+        if (!isHold) return;
+        isHold = false;
+        if (!enableBoxWhenHold) SetBox(true);
+        FinishHold();
+        if (enableReset) Invoke(nameof(reset), timereset);
+    }
+
+    /// <summary>The glide back to <see cref="origin"/>.</summary>
+    public void reset()
+    {
+        if (!enableBoxWhenHold) SetBox(false);
+        Glide();
+    }
+
+    /// <summary>Ends a hold from outside, without a release.</summary>
+    public void releaseHold()
+    {
+        isHold = false;
+        if (enableReset) reset_whenrelease();
+        else End();
+    }
+
+    public void reset_whenrelease()
+    {
+        SetBox(false);
+        Glide();
+    }
+
+    private void Glide() => World.Tweens.Move(Object, origin, ReturnDuration, type).OnComplete(_endreset);
+
+    private void _endreset()
+    {
+        if (!enableBoxWhenHold) SetBox(true);
+        End();
+    }
+
+    private void SetBox(bool on)
+    {
+        if (box.Exists()) box.Enabled = on;
+    }
+}
