@@ -10,7 +10,7 @@ namespace Quillmere.Engine;
 public sealed class World
 {
     private readonly List<Renderable> renderables = [];
-    private readonly List<TickedPart> ticked = [];
+    private readonly List<ITicked> ticked = [];
     private readonly List<AudioSource> audioSources = [];
     private readonly List<Camera> cameras = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
@@ -198,8 +198,9 @@ public sealed class World
             case Renderable r:
                 r.Sequence = sequence++;
                 renderables.Add(r);
+                if (r is ITicked animated) ticked.Add(animated);
                 break;
-            case TickedPart t:
+            case ITicked t:
                 ticked.Add(t);
                 break;
             case Collider c:

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Plays named states from content/animations/<see cref="Controller"/>.json on its object and its
+/// children: keyframed position, rotation, scale, colour, sprite and active flag, and events that
+/// send a message to the animated object when their time is crossed. Switched off, it freezes
+/// where it is; a state that does not loop holds its last frame.
+/// </summary>
+public sealed class Animator : TickedPart
+{
+    private AnimationController? controller;
+    private AnimationController.State? state;
+    private SceneObject[] targets = [];
+    private SpriteRenderer?[] renderers = [];
+    private float time;
+    private bool eventsFromStart;
+    private bool begun;
+    private int plays;
+
+    /// <summary>The animation file's name, content/animations/NAME.json.</summary>
+    public string Controller { get; set; } = "";
+
+    /// <summary>Played on the first tick unless a state was played before.</summary>
+    public string DefaultState { get; set; } = "";
+
+    public float Speed { get; set; } = 1f;
+
+    public string CurrentState => state?.Name ?? "";
+
+    /// <summary>True until a state that does not loop reaches its end.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds into the current state.</summary>
+    public float StateTime => time;
+
+    /// <summary>Plays <paramref name="stateName"/> from its beginning, showing its first frame at once.</summary>
+    public void Play(string stateName)
+    {
+        var c = controller ??= AnimationLoader.Load(World.Assets, Controller.Length > 0 ? Controller
+            : throw new InvalidOperationException($"the animator on '{Object.Path}' has no Controller"));
+        if (!c.States.TryGetValue(stateName, out var s))
+            throw new InvalidOperationException($"{c.File}: no state '{stateName}' (the states are {string.Join(", ", c.States.Keys)})");
+        Bind(c, s);
+        state = s;
+        time = 0;
+        IsPlaying = true;
+        eventsFromStart = true;
+        begun = true;
+        plays++;
+        Apply();
+    }
+
+    protected internal override void Tick(float dt)
+    {
+        if (!begun)
+        {
+            begun = true;
+            if (DefaultState.Length > 0) Play(DefaultState);
+        }
+        if (state is not { } s || !IsPlaying) return;
+
+        float from = time;
+        bool fromStart = eventsFromStart;
+        eventsFromStart = false;
+        float to = time + dt * Math.Max(0f, Speed);
+        int play = plays;
+        if (!s.Loop && to >= s.Length)
+        {
+            to = s.Length;
+            IsPlaying = false;
+        }
+        // Each pass fires the events of one stretch of the clip up to its end or to the new time.
+        while (s.Loop && to >= s.Length)
+        {
+            if (!Fire(s, from, s.Length, fromStart, play)) return;
+            to -= s.Length;
+            from = 0;
+            fromStart = true;
+        }
+        time = to;
+        Apply();
+        Fire(s, from, to, fromStart, play);
+    }
+
+    /// <summary>Sends the events in (from, to] ([from, to] at a start); false once an event played another state or removed the object.</summary>
+    private bool Fire(AnimationController.State s, float from, float to, bool fromStart, int play)
+    {
+        foreach (var e in s.Events)
+        {
+            if (e.Time > to) break;
+            if (e.Time < from || (e.Time == from && !fromStart)) continue;
+            Object.SendMessage(e.Method);
+            if (plays != play || Object.IsDestroyed) return false;
+        }
+        return true;
+    }
+
+    private void Apply()
+    {
+        var tracks = state!.Tracks;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            var track = tracks[i];
+            var target = targets[i];
+            if (target.IsDestroyed) continue;
+            switch (track.Property)
+            {
+                case AnimationController.Property.Position:
+                    var p = track.Sample(time);
+                    target.LocalPosition = new Vector3(p.X, p.Y, target.LocalPosition.Z);
+                    break;
+                case AnimationController.Property.Rotation:
+                    target.LocalRotation = track.Sample(time).X;
+                    break;
+                case AnimationController.Property.Scale:
+                    var sc = track.Sample(time);
+                    target.LocalScale = new Vector3(sc.X, sc.Y, target.LocalScale.Z);
+                    break;
+                case AnimationController.Property.Color:
+                    var c = track.Sample(time);
+                    renderers[i]!.Color = new Color(c.X, c.Y, c.Z, c.W);
+                    break;
+                case AnimationController.Property.Sprite:
+                    renderers[i]!.Sprite = track.Sprites[track.Step(time)];
+                    break;
+                case AnimationController.Property.Active:
+                    target.SetActive(track.Flags[track.Step(time)]);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Finds each track's object (and renderer) under the animated object, failing with the file, state and field.</summary>
+    private void Bind(AnimationController c, AnimationController.State s)
+    {
+        targets = new SceneObject[s.Tracks.Length];
+        renderers = new SpriteRenderer?[s.Tracks.Length];
+        for (int i = 0; i < s.Tracks.Length; i++)
+        {
+            var track = s.Tracks[i];
+            var target = Object;
+            if (track.Target.Length > 0)
+                foreach (var name in track.Target.Split('/'))
+                    target = target.Child(name)
+                        ?? throw new InvalidOperationException($"{c.File}: state '{s.Name}': {track.Field}.target: no object '{track.Target}' under '{Object.Path}'");
+            targets[i] = target;
+            if (track.Property is AnimationController.Property.Color or AnimationController.Property.Sprite)
+                renderers[i] = target.Get<SpriteRenderer>()
+                    ?? throw new InvalidOperationException($"{c.File}: state '{s.Name}': {track.Field}: '{target.Path}' has no SpriteRenderer");
+        }
+    }
+
+    protected internal override Component Clone()
+    {
+        var copy = (Animator)base.Clone();
+        copy.state = null;
+        copy.targets = [];
+        copy.renderers = [];
+        copy.time = 0;
+        copy.IsPlaying = false;
+        copy.begun = false;
+        return copy;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Quillmere.Engine;
+using Quillmere.Testing;
+
+namespace Quillmere.Tests.Engine;
+
+public class ScalePulseTests
+{
+    [Fact]
+    public void Idle_until_enabled_then_pulses_and_returns_to_rest_when_switched_off()
+    {
+        var harness = new Harness();
+        var button = harness.World.Create("btn_next");
+        var rest = new Vector3(2, 2, 1);
+        button.LocalScale = rest;
+        var pulse = button.Add(new ScalePulse { Enabled = false });
+
+        harness.StepSeconds(1f);
+        Assert.Equal(rest, button.LocalScale);
+
+        pulse.Enabled = true;
+        harness.StepSeconds(pulse.Period / 2);
+        Assert.Equal(2f * pulse.Amount, button.LocalScale.X, 2);
+        harness.StepSeconds(pulse.Period / 2);
+        Assert.Equal(2f, button.LocalScale.X, 2);
+        harness.StepSeconds(pulse.Period / 4);
+        Assert.InRange(button.LocalScale.Y, 2.05f, 2.25f);
+
+        pulse.Enabled = false;
+        Assert.Equal(rest, button.LocalScale);
+    }
+}
