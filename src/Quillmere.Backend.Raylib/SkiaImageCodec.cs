@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quillmere.Engine;
 using SkiaSharp;
 using Svg.Skia;
@@ -44,11 +45,7 @@ public sealed class SkiaImageCodec : IImageCodec
     {
         var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
-        var dst = bitmap.GetPixelSpan();
-        var src = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels);
-        int row = texture.Width * 4;
-        for (int y = 0; y < texture.Height; y++)
-            src.Slice((texture.Height - 1 - y) * row, row).CopyTo(dst.Slice(y * bitmap.RowBytes, row));
+        FlipRows(MemoryMarshal.AsBytes(texture.Pixels), texture.Width * 4, bitmap.GetPixelSpan(), bitmap.RowBytes, texture.Width * 4, texture.Height);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }
@@ -57,13 +54,16 @@ public sealed class SkiaImageCodec : IImageCodec
     private static Texture ToTexture(SKBitmap bitmap, string name)
     {
         var texture = new Texture(bitmap.Width, bitmap.Height, name);
-        var src = bitmap.GetPixelSpan();
-        var dst = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.Pixels);
-        int row = bitmap.Width * 4;
-        for (int y = 0; y < bitmap.Height; y++)
-            src.Slice(y * bitmap.RowBytes, row).CopyTo(dst.Slice((bitmap.Height - 1 - y) * row, row));
+        FlipRows(bitmap.GetPixelSpan(), bitmap.RowBytes, MemoryMarshal.AsBytes(texture.Pixels), texture.Width * 4, texture.Width * 4, texture.Height);
         texture.MarkChanged(new RectInt(0, 0, texture.Width, texture.Height));
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>Copies <paramref name="rows"/> rows of <paramref name="rowBytes"/>, the first source row becoming the last.</summary>
+    internal static void FlipRows(ReadOnlySpan<byte> src, int srcStride, Span<byte> dst, int dstStride, int rowBytes, int rows)
+    {
+        for (int y = 0; y < rows; y++)
+            src.Slice(y * srcStride, rowBytes).CopyTo(dst.Slice((rows - 1 - y) * dstStride, rowBytes));
     }
 }
