@@ -1,12 +1,102 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Quillmere.Engine;
 
-/// <summary>Scenes from content/scenes/NAME.json and prefabs from content/prefabs.</summary>
-public sealed class JsonSceneSource(Assets assets, params Assembly[] behaviourAssemblies) : ISceneSource
+/// <summary>
+/// Scenes from content/scenes/NAME.json and prefabs from content/prefabs/NAME.json; the format is
+/// described in content/scenes/README.md. Part types are found by simple class name in the engine
+/// and in the behaviour assemblies. Every fault is a <see cref="ContentException"/> at load.
+/// </summary>
+public sealed partial class JsonSceneSource(Assets assets, params Assembly[] behaviourAssemblies) : ISceneSource
 {
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
+
+    private readonly ConditionalWeakTable<World, Dictionary<string, SceneObject>> templates = [];
+    private Dictionary<string, List<Type>>? partTypes;
+
     public Assets Assets { get; } = assets;
     public IReadOnlyList<Assembly> BehaviourAssemblies { get; } = behaviourAssemblies;
 
-    public void Build(World world, string sceneName) => throw new NotImplementedException("scene loading is not written yet");
+    public void Build(World world, string sceneName)
+    {
+        if (!SceneName().IsMatch(sceneName)) throw new ContentException($"scene \"{sceneName}\": a scene name is letters, digits, '_' and '-'");
+        new SceneBuild(this, world).Scene(Load("scenes", sceneName, new Where("", "", "")));
+    }
+
+    /// <summary>Builds a scene into a scratch world; its content fault, or null when it loads.</summary>
+    public string? Validate(string sceneName)
+    {
+        // The batch stays open, so no behaviour is created and no game code asks for a service.
+        var world = new World(new Services { Log = null!, Http = null!, Platform = null!, Store = null!, Ads = null! }, Assets, this, new SilentAudio());
+        world.Lifecycle.BeginBatch();
+        try
+        {
+            Build(world, sceneName);
+            return null;
+        }
+        catch (ContentException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>A parsed file of content/FOLDER; read at each use, so an edited file shows at the next load.</summary>
+    internal ContentFile Load(string folder, string name, Where where)
+    {
+        var shown = $"{System.IO.Path.GetFileName(Assets.Root)}/{folder}/{name}.json";
+        if (!ContentName().IsMatch(name)) throw where.Fail($"\"{name}\" is no content name (letters, digits, '_', '-', folders split by '/')");
+        var path = Assets.Resolve(folder, name, ".json") ?? throw where.Fail($"no file {shown}");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            return new ContentFile(shown, doc.RootElement.Clone());
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{shown}: not valid JSON: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The template of a prefab, made once per world.</summary>
+    internal SceneObject Template(World world, string prefab, Where where)
+    {
+        var made = templates.GetOrCreateValue(world);
+        if (made.TryGetValue(prefab, out var t) && t.Exists()) return t;
+        return new SceneBuild(this, world).Template(prefab, where, o => made[prefab] = o);
+    }
+
+    internal Type PartType(string name, Where where)
+    {
+        partTypes ??= FindPartTypes();
+        if (!partTypes.TryGetValue(name, out var found)) throw where.Fail($"no part type named \"{name}\"");
+        if (found.Count > 1) throw where.Fail($"\"{name}\" names several part types: {string.Join(", ", found.Select(static t => t.FullName))}");
+        return found[0];
+    }
+
+    private Dictionary<string, List<Type>> FindPartTypes()
+    {
+        var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        foreach (var assembly in BehaviourAssemblies.Prepend(typeof(Component).Assembly).Distinct())
+            foreach (var t in assembly.GetExportedTypes())
+                if (t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) is not null)
+                {
+                    if (!byName.TryGetValue(t.Name, out var list)) byName[t.Name] = list = [];
+                    list.Add(t);
+                }
+        return byName;
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    private static partial Regex SceneName();
+
+    [GeneratedRegex("^[A-Za-z0-9_-]+(/[A-Za-z0-9_-]+)*$")]
+    private static partial Regex ContentName();
 }
