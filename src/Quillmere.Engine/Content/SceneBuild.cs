@@ -92,9 +92,10 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
 
     private SceneObject Object(List<Layer> layers, SceneObject? parent)
     {
-        var named = layers.LastOrDefault(static l => l.Element.TryGetProperty("name", out _));
-        if (named.File is null) throw new Where(layers[^1].File, Label(parent, layers[^1].Element), "name").Fail("every object needs a name");
-        var o = world.Create(String(named.Element.GetProperty("name"), new Where(named.File, Label(parent, named.Element), "name")), parent);
+        int named = layers.FindLastIndex(static l => l.Element.TryGetProperty("name", out _));
+        if (named < 0) throw new Where(layers[^1].File, Label(parent, layers[^1].Element), "name").Fail("every object needs a name");
+        var (element, file) = (layers[named].Element, layers[named].File);
+        var o = world.Create(String(element.GetProperty("name"), new Where(file, Label(parent, element), "name")), parent);
         if (parent is null) roots.Add(o);
 
         var scopes = layers.Select(l => l.Scope ?? new Scope(o, [])).ToArray();
@@ -148,8 +149,7 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
 
     private void Part(SceneObject o, JsonElement e, Where where, Scope scope)
     {
-        Members(e, where);
-        if (!e.TryGetProperty("type", out var typeName)) throw where.With("type").Fail("every part needs a \"type\"");
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var typeName)) throw where.With("type").Fail("a part is an object with a \"type\"");
         var type = source.PartType(String(typeName, where.With("type")), where.With("type"));
         var part = (Component)Activator.CreateInstance(type)!;
         o.Add(part);
