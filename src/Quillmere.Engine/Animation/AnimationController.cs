@@ -5,7 +5,7 @@ namespace Quillmere.Engine;
 /// <summary>One animation file, parsed: its states by name. Shared by every animator that uses it; never changed.</summary>
 internal sealed class AnimationController(string file, Dictionary<string, AnimationController.State> states)
 {
-    /// <summary>"animations/NAME.json", for messages.</summary>
+    /// <summary>"content/animations/NAME.json", for messages.</summary>
     public string File { get; } = file;
 
     public Dictionary<string, State> States { get; } = states;

@@ -29,9 +29,9 @@ internal static class AnimationLoader
         lock (cache)
         {
             if (cache.TryGetValue(name, out var loaded)) return loaded;
-            var file = $"animations/{name}.json";
+            var file = $"content/animations/{name}.json";
             var path = assets.Resolve("animations", name, ".json")
-                ?? throw new FileNotFoundException($"no animation named '{name}' (looked for {Path.Combine(assets.Root, file)})");
+                ?? throw new FileNotFoundException($"no animation named '{name}' (looked for {Path.Combine(assets.Root, "animations", name + ".json")})");
             JsonDocument doc;
             try
             {
@@ -39,7 +39,7 @@ internal static class AnimationLoader
             }
             catch (JsonException e)
             {
-                throw new InvalidDataException($"{file}: {e.Message}", e);
+                throw new ContentException($"{file}: {e.Message}", e);
             }
             using (doc) loaded = new Reader(file, assets).Controller(doc.RootElement);
             cache[name] = loaded;
@@ -226,6 +226,6 @@ internal static class AnimationLoader
                     throw Error(field.Length == 0 ? p.Name : $"{field}.{p.Name}", $"unknown field (known: {string.Join(", ", allowed)})");
         }
 
-        private InvalidDataException Error(string field, string message) => new($"{file}: {where}{field}: {message}");
+        private ContentException Error(string field, string message) => new($"{file}: {where}{field}: {message}");
     }
 }

@@ -144,11 +144,11 @@ public sealed class Animator : TickedPart
             if (track.Target.Length > 0)
                 foreach (var name in track.Target.Split('/'))
                     target = target.Child(name)
-                        ?? throw new InvalidOperationException($"{c.File}: state '{s.Name}': {track.Field}.target: no object '{track.Target}' under '{Object.Path}'");
+                        ?? throw new ContentException($"{c.File}: state '{s.Name}': {track.Field}.target: no object '{track.Target}' under '{Object.Path}'");
             targets[i] = target;
             if (track.Property is AnimationController.Property.Color or AnimationController.Property.Sprite)
                 renderers[i] = target.Get<SpriteRenderer>()
-                    ?? throw new InvalidOperationException($"{c.File}: state '{s.Name}': {track.Field}: '{target.Path}' has no SpriteRenderer");
+                    ?? throw new ContentException($"{c.File}: state '{s.Name}': {track.Field}: '{target.Path}' has no SpriteRenderer");
         }
     }
 

@@ -108,6 +108,7 @@ public class AnimatorTests
     [InlineData("""{ "states": [ { "name": "a", "length": 1, "events": [ { "time": 2, "method": "Done" } ] } ] }""", "state 'a': events[0].time")]
     [InlineData("""{ "states": [ { "name": "a", "length": 1, "lenght": 2 } ] }""", "states[0].lenght")]
     [InlineData("""{ "states": [ { "name": "a", "length": 1, "tracks": [ { "property": "sprite", "keys": [ { "time": 0, "value": "no/such" } ] } ] } ] }""", "state 'a': tracks[0].keys[0].value")]
+    [InlineData("""{ "states": [ { "name": "a", "length": 1, "tracks": [ { "target": "Door", "property": "rotation", "keys": [ { "time": 0, "value": 1 } ] } ] } ] }""", "state 'a': tracks[0].target")]
     public void A_bad_animation_file_names_the_file_the_state_and_the_field(string json, string expected)
     {
         var root = Directory.CreateTempSubdirectory("quillmere-anim-");
@@ -119,8 +120,8 @@ public class AnimatorTests
             var world = new World(services, new Assets(root.FullName, new FlatImageCodec()), harness.World.Scenes, new SilentAudio());
             var animator = world.Create("thing").Add(new Animator { Controller = "bad" });
 
-            var e = Assert.Throws<InvalidDataException>(() => animator.Play("a"));
-            Assert.Contains($"animations/bad.json: {expected}", e.Message);
+            var e = Assert.Throws<ContentException>(() => animator.Play("a"));
+            Assert.Contains($"content/animations/bad.json: {expected}", e.Message);
         }
         finally
         {
