@@ -1,0 +1,257 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere.Game;
+
+/// <summary>
+/// Scrubs a sprite clean, or paints it in from <see cref="coverTex"/>, along the path the tool point
+/// <see cref="posclear"/> travels. The sprite is replaced by an editable copy; each frame one thick
+/// stroke is painted into it and a 5 × 5 sample of the copy decides whether the job is done, at which
+/// point the whole copy is finished at once and the subclass hears it.
+/// </summary>
+public abstract class CanEraseable : Behaviour
+{
+    /// <summary>The brush is a hard disc of radius 31 pixels, whatever <see cref="R"/> is.</summary>
+    public const float BrushRadiusSquared = 961f;
+
+    /// <summary>A sample at or below this alpha counts as clean.</summary>
+    public const float ClearAlpha = 0.01f;
+
+    /// <summary>Almost, not quite, transparent.</summary>
+    public static readonly Color ClearColor = new(0, 0, 0, 0.002f);
+
+    public Texture? coverTex;
+    public int R = 30;
+    public bool canClear;
+    public bool canFill;
+    public Vector3 adjust;
+    public SceneObject? posclear;
+    public SpriteRenderer? render;
+    public Texture? eraseTex;
+    public Texture? currentTex;
+    public bool isClear;
+    public bool isFill;
+    public Vector3 from;
+    public Vector3 to;
+
+    protected abstract void ClearFinish();
+    protected abstract void FillFinish();
+
+    protected override void OnCreated()
+    {
+        render = Object.Get<SpriteRenderer>()
+            ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' needs a sprite renderer");
+        if (render.Sprite is null)
+        {
+            if (coverTex is null) throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' shows no sprite and has no coverTex");
+            currentTex = new Texture(coverTex.Width, coverTex.Height, coverTex.Name + "#blank");
+            currentTex.Fill(Color32.FromColor(ClearColor));
+            currentTex.Apply();
+        }
+        else
+        {
+            currentTex = render.Sprite.Texture;
+        }
+        eraseTex = currentTex.Copy(currentTex.Name + "#erase");
+        eraseTex.Apply();
+        render.Sprite = Sprite.Whole(eraseTex, eraseTex.Name);
+    }
+
+    private Texture Copy => eraseTex ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' is not set up yet");
+
+    private Texture Cover => coverTex ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' fills without a coverTex");
+
+    private SceneObject Tool => posclear.Exists() ? posclear : throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' has no posclear");
+
+    /// <summary>A world point as a working-copy pixel, shifted by half of <see cref="R"/>; the object is taken to be unscaled and unrotated.</summary>
+    public Vector3 TexturePoint(Vector3 world)
+    {
+        var d = world - Object.Position;
+        var tex = Copy;
+        return new Vector3((int)(d.X * Sprite.PixelsPerUnit) + tex.Width / 2 - R / 2, (int)(d.Y * Sprite.PixelsPerUnit) + tex.Height / 2 - R / 2, 0);
+    }
+
+    public void setCanClear(bool bo)
+    {
+        canClear = bo;
+        if (bo) isClear = false;
+        from = TexturePoint(Tool.Position);
+    }
+
+    public void setCanFill(bool bo)
+    {
+        canFill = bo;
+        if (bo) isFill = false;
+        from = TexturePoint(World.Pointer.WorldPosition);
+    }
+
+    public void setFrom(Vector3 v) => from = v;
+
+    public void setAdjust(Vector3 v) => adjust = v;
+
+    protected override void OnUpdate(float dt)
+    {
+        if (!(canClear && !isClear) && !(canFill && !isFill)) return;
+        to = TexturePoint(Tool.Position + adjust);
+        Stroke();
+        from = to;
+        if (!isClear && canClear) checkClear();
+        else if (!isFill && canFill) checkFill();
+    }
+
+    /// <summary>Paints the segment from <see cref="from"/> to <see cref="to"/> into the block around it; only changed pixels are published for upload.</summary>
+    private void Stroke()
+    {
+        var tex = Copy;
+        int w = tex.Width, h = tex.Height;
+        int yMin = (int)Math.Clamp(MathF.Min(from.Y, to.Y) - R, 0, h);
+        int xMin = (int)Math.Clamp(MathF.Min(from.X, to.X) - R, 0, w);
+        float yMax = Math.Clamp(MathF.Max(from.Y, to.Y) + R, 0, h);
+        float xMax = Math.Clamp(MathF.Max(from.X, to.X) + R, 0, w);
+        int bw = (int)(xMax - xMin), bh = (int)(yMax - yMin);
+
+        var segment = new Segment(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+        var pixels = tex.Pixels;
+        ReadOnlySpan<Color32> cover = canFill ? Cover.Pixels : default;
+        int coverWidth = canFill ? Cover.Width : 0;
+        var clear = Color32.FromColor(ClearColor);
+        int cx0 = int.MaxValue, cy0 = int.MaxValue, cx1 = -1, cy1 = -1;
+        for (int j = 0; j < bh; j++)
+        {
+            int y = yMin + j;
+            for (int i = 0; i < bw; i++)
+            {
+                int x = xMin + i;
+                var point = new Vector2(x + 0.5f, y + 0.5f);
+                if (Vector2.DistanceSquared(point, segment.Nearest(point)) > BrushRadiusSquared) continue;
+                ref var px = ref pixels[y * w + x];
+                var paint = px;
+                if (canFill)
+                {
+                    var c = cover[y * coverWidth + x];
+                    if (c.A != 0) paint = c;
+                }
+                else
+                {
+                    paint = clear;
+                }
+                if (paint == px) continue;
+                px = paint;
+                if (x < cx0) cx0 = x;
+                if (x > cx1) cx1 = x;
+                if (y < cy0) cy0 = y;
+                if (y > cy1) cy1 = y;
+            }
+        }
+        if (cx1 >= 0) tex.MarkChanged(new RectInt(cx0, cy0, cx1 - cx0 + 1, cy1 - cy0 + 1));
+        tex.Apply();
+    }
+
+    /// <summary>Every pixel of the working copy becomes the clear colour.</summary>
+    public void clearEraseTex()
+    {
+        var tex = Copy;
+        tex.Fill(Color32.FromColor(ClearColor));
+        tex.Apply();
+    }
+
+    /// <summary>Every pixel of the working copy becomes the cover pixel at the same place, transparent ones included.</summary>
+    public void fillEraseTex()
+    {
+        var tex = Copy;
+        var cover = Cover;
+        var pixels = tex.Pixels;
+        for (int y = 0; y < tex.Height; y++)
+            cover.Pixels.Slice(y * cover.Width, tex.Width).CopyTo(pixels.Slice(y * tex.Width, tex.Width));
+        tex.MarkChanged(new RectInt(0, 0, tex.Width, tex.Height));
+        tex.Apply();
+    }
+
+    public bool checkClear()
+    {
+        isClear = true;
+        var tex = Copy;
+        var grid = new SampleGrid(tex.Width, tex.Height);
+        for (int x = grid.X0; x < tex.Width; x += grid.StepX)
+            for (int y = grid.Y0; y < tex.Height; y += grid.StepY)
+                if (tex.GetPixel32(x, y).A / 255f > ClearAlpha)
+                {
+                    isClear = false;
+                    return false;
+                }
+        clearEraseTex();
+        ClearFinish();
+        return true;
+    }
+
+    public bool checkFill()
+    {
+        isFill = true;
+        var tex = Copy;
+        var cover = Cover;
+        var grid = new SampleGrid(tex.Width, tex.Height);
+        for (int x = grid.X0; x < tex.Width; x += grid.StepX)
+            for (int y = grid.Y0; y < tex.Height; y += grid.StepY)
+            {
+                var c = tex.GetPixel(x, y);
+                if (c.A <= ClearAlpha) continue;
+                if (SquaredDifference(c, cover.GetPixel(x, y)) >= 1e-10f)
+                {
+                    isFill = false;
+                    return false;
+                }
+            }
+        fillEraseTex();
+        FillFinish();
+        return true;
+    }
+
+    private static float SquaredDifference(Color a, Color b)
+    {
+        float r = a.R - b.R, g = a.G - b.G, bl = a.B - b.B, al = a.A - b.A;
+        return r * r + g * g + bl * bl + al * al;
+    }
+
+    /// <summary>The point of the segment nearest to <paramref name="point"/>; the start when the segment has no length.</summary>
+    public static Vector2 NearestPointStrict(Vector2 lineStart, Vector2 lineEnd, Vector2 point) => new Segment(lineStart, lineEnd).Nearest(point);
+
+    public static Vector2 Normalize(Vector2 p) => p / p.Length();
+
+    /// <summary>A segment with its direction worked out once, so a stroke's pixels share it.</summary>
+    private readonly struct Segment
+    {
+        private readonly Vector2 start;
+        private readonly Vector2 n;
+        private readonly float length;
+        private readonly float nn;
+
+        public Segment(Vector2 start, Vector2 end)
+        {
+            this.start = start;
+            var d = end - start;
+            length = d.Length();
+            if (length == 0) return;
+            n = Normalize(d);
+            nn = Vector2.Dot(n, n);
+        }
+
+        public Vector2 Nearest(Vector2 point)
+        {
+            if (length == 0) return start;
+            float t = Math.Clamp(Vector2.Dot(point - start, n) / nn, 0, length);
+            return start + n * t;
+        }
+    }
+
+    /// <summary>
+    /// About 5 × 5 samples at 10 %, 30 % … 90 % of each side. The step is at least 1 so a copy
+    /// narrower than 5 pixels is sampled at every pixel instead of looping for ever.
+    /// </summary>
+    private readonly struct SampleGrid(int width, int height)
+    {
+        public int X0 { get; } = width / 10;
+        public int Y0 { get; } = height / 10;
+        public int StepX { get; } = Math.Max(1, width / 5);
+        public int StepY { get; } = Math.Max(1, height / 5);
+    }
+}
