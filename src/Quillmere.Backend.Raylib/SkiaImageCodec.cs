@@ -51,7 +51,7 @@ public sealed class SkiaImageCodec : IImageCodec
     }
 
     /// <summary>Copies Skia's top-down rows into a texture whose row 0 is the bottom.</summary>
-    private static Texture ToTexture(SKBitmap bitmap, string name)
+    internal static Texture ToTexture(SKBitmap bitmap, string name)
     {
         var texture = new Texture(bitmap.Width, bitmap.Height, name);
         FlipRows(bitmap.GetPixelSpan(), bitmap.RowBytes, MemoryMarshal.AsBytes(texture.Pixels), texture.Width * 4, texture.Width * 4, texture.Height);

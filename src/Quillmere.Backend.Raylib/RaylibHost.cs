@@ -1,0 +1,180 @@
+using System.Numerics;
+using Quillmere.Engine;
+using Raylib_cs;
+using SkiaSharp;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Quillmere.Backend.Raylib;
+
+/// <summary>
+/// The game's window: reads the mouse, touch and keys into <see cref="FrameInput"/>, steps the
+/// world, draws its draw list into the 800 × 480 game screen and letterboxes that into the window.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const string Title = "Quillmere";
+
+    // GPU copies and text pictures not drawn for this long are released.
+    private const double KeepSeconds = 5;
+
+    private readonly RenderTexture2D screen;
+    private readonly GpuTextures textures = new(KeepSeconds);
+    private readonly TextTextures texts;
+    private readonly List<Action<Texture>> captures = [];
+    private Letterbox box;
+    private bool closeRequested;
+    private double lastEvict;
+
+    /// <summary>Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.</summary>
+    public RaylibHost(string fontPath)
+    {
+        var typeface = SKTypeface.FromFile(fontPath) ?? throw new FileNotFoundException($"font '{fontPath}' could not be loaded");
+        texts = new TextTextures(typeface, KeepSeconds);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        screen = LoadRenderTexture(Camera.ScreenWidth, Camera.ScreenHeight);
+        SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(screen.Texture, TextureWrap.Clamp);
+        box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>Why no window can open here, or null when a display is set.</summary>
+    public static string? MissingDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (start an X server, e.g. `Xvfb :99 -screen 0 800x480x24 &` and `DISPLAY=:99`)";
+    }
+
+    /// <summary>True once the window's close button was pressed or <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => closeRequested || WindowShouldClose();
+
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Reads the game screen after the next frame is drawn (RGB, alpha 1) and hands it over.</summary>
+    public void CaptureScreen(Action<Texture> done) => captures.Add(done);
+
+    /// <summary>
+    /// One frame: input → <see cref="World.Step"/> → draw → screen captures → <see cref="World.EndFrame"/>.
+    /// <paramref name="frameDuration"/> fixes the step (a recorded run); otherwise the measured frame time is used.
+    /// </summary>
+    public void Frame(World world, float? frameDuration = null)
+    {
+        var input = ReadInput();
+        float dt = frameDuration ?? Math.Clamp(GetFrameTime(), 1e-4f, 0.1f);
+        world.Step(dt, input);
+        Draw(world.DrawList);
+        world.EndFrame();
+    }
+
+    private FrameInput ReadInput()
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        bool touching = GetTouchPointCount() > 0;
+        var at = touching ? GetTouchPosition(0) : GetMousePosition();
+        bool down = touching || IsMouseButtonDown(MouseButton.Left);
+        return new FrameInput(box.ToGame(at), down, IsKeyPressed(KeyboardKey.Escape));
+    }
+
+    private void Draw(DrawList list)
+    {
+        double now = GetTime();
+        BeginDrawing();
+        BeginTextureMode(screen);
+        ClearBackground(Opaque(list.Background));
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++) DrawOne(commands[i], now);
+        EndBlendMode();
+        EndTextureMode();
+
+        if (captures.Count > 0) DeliverCaptures();
+
+        ClearBackground(RColor.Black);
+        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+        DrawTexturePro(screen.Texture, new Rectangle(0, 0, Camera.ScreenWidth, -Camera.ScreenHeight), dest, Vector2.Zero, 0, RColor.White);
+        EndDrawing();
+
+        if (now - lastEvict > 1)
+        {
+            lastEvict = now;
+            texts.Evict(now);
+            textures.Evict(now);
+        }
+    }
+
+    private void DrawOne(in Engine.DrawCommand cmd, double now)
+    {
+        Texture picture;
+        RectInt source;
+        Vector2 size;
+        if (cmd.Kind == DrawKind.Text)
+        {
+            if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return;
+            int px = Math.Max(1, (int)MathF.Round(cmd.FontSize));
+            picture = texts.Get(cmd.Text, px, now);
+            source = new RectInt(0, 0, picture.Width, picture.Height);
+            float k = cmd.FontSize / px;
+            size = new Vector2(picture.Width * k, picture.Height * k);
+        }
+        else
+        {
+            if (cmd.Texture is null) return;
+            picture = cmd.Texture;
+            source = cmd.Source;
+            size = cmd.Size;
+        }
+        var gpu = textures.Get(picture, now);
+        // The GPU copy has row 0 at the bottom: a negative height draws it upright; a negative width mirrors.
+        var src = new Rectangle(source.X, source.Y, size.X < 0 ? -source.Width : source.Width, size.Y < 0 ? source.Height : -source.Height);
+        var dst = new Rectangle(cmd.Position.X, cmd.Position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+        // The pivot is a fraction of the unmirrored picture; mirrored, it sits on the other side.
+        var pivot = new Vector2(size.X < 0 ? 1 - cmd.Pivot.X : cmd.Pivot.X, size.Y < 0 ? 1 - cmd.Pivot.Y : cmd.Pivot.Y);
+        DrawTexturePro(gpu, src, dst, pivot * new Vector2(dst.Width, dst.Height), cmd.Rotation, Premultiplied(cmd.Tint));
+    }
+
+    private unsafe void DeliverCaptures()
+    {
+        var image = LoadImageFromTexture(screen.Texture);
+        try
+        {
+            var shot = new Texture(image.Width, image.Height, "screen");
+            // The render target's rows run from the bottom up, as the engine's do.
+            new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(shot.Pixels);
+            var pixels = shot.Pixels;
+            for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+            shot.MarkChanged(new RectInt(0, 0, shot.Width, shot.Height));
+            shot.Apply();
+            var waiting = captures.ToArray();
+            captures.Clear();
+            foreach (var done in waiting) done(shot);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private static RColor Premultiplied(Engine.Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new RColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    private static RColor Opaque(Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), (byte)255);
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        texts.Dispose();
+        UnloadRenderTexture(screen);
+        CloseWindow();
+    }
+}

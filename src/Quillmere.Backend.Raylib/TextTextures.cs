@@ -1,0 +1,60 @@
+using Quillmere.Engine;
+using SkiaSharp;
+
+namespace Quillmere.Backend.Raylib;
+
+/// <summary>
+/// Lines of text rendered white with the bundled font into textures, cached by text and whole
+/// pixel size; the draw tints them. Entries not drawn for a while are dropped.
+/// </summary>
+internal sealed class TextTextures(SKTypeface typeface, double keepSeconds) : IDisposable
+{
+    private readonly Dictionary<(string Text, int Size), Entry> entries = [];
+
+    private sealed class Entry(Texture texture)
+    {
+        public Texture Texture { get; } = texture;
+        public double LastUsed { get; set; }
+    }
+
+    /// <summary>The text at <paramref name="size"/> pixels (rounded), each line centred.</summary>
+    public Texture Get(string text, int size, double now)
+    {
+        if (!entries.TryGetValue((text, size), out var e))
+            entries[(text, size)] = e = new Entry(Render(text, size));
+        e.LastUsed = now;
+        return e.Texture;
+    }
+
+    private Texture Render(string text, int size)
+    {
+        using var font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
+        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        var lines = text.Split('\n');
+        var metrics = font.Metrics;
+        float lineHeight = font.Spacing;
+        int pad = 2;
+        int width = (int)Math.Ceiling(lines.Max(l => font.MeasureText(l))) + 2 * pad;
+        int height = (int)Math.Ceiling(lineHeight * lines.Length) + 2 * pad;
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < lines.Length; i++)
+                canvas.DrawText(lines[i], width / 2f, pad - metrics.Ascent + i * lineHeight, SKTextAlign.Center, font, paint);
+        }
+        return SkiaImageCodec.ToTexture(bitmap, $"text:{text}");
+    }
+
+    public void Evict(double now)
+    {
+        foreach (var (key, e) in entries)
+            if (now - e.LastUsed > keepSeconds) entries.Remove(key);
+    }
+
+    public void Dispose()
+    {
+        entries.Clear();
+        typeface.Dispose();
+    }
+}

@@ -1,0 +1,51 @@
+namespace Quillmere;
+
+/// <summary>The program's options.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Quillmere [options]
+          --scene NAME        start in scene NAME (default: intro, or sample while there is no intro)
+          --settings FILE     read settings from FILE (JSON)
+          --frames N          run N frames, then exit
+          --screenshot FILE   with --frames: save the last frame as a PNG
+          --help              show this text
+        """;
+
+    /// <summary>The start scene; null for the default.</summary>
+    public string? Scene { get; init; }
+    public string? SettingsFile { get; init; }
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The options, or the reason they are wrong.</summary>
+    public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                o = o with { Help = true };
+                continue;
+            }
+            if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot")) return (null, $"unknown option '{arg}'");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return (null, $"{arg} needs a value");
+            string value = args[++i];
+            switch (arg)
+            {
+                case "--scene": o = o with { Scene = value }; break;
+                case "--settings": o = o with { SettingsFile = value }; break;
+                case "--screenshot": o = o with { Screenshot = value }; break;
+                default:
+                    if (!int.TryParse(value, out int n) || n <= 0) return (null, $"--frames needs a positive whole number, not '{value}'");
+                    o = o with { Frames = n };
+                    break;
+            }
+        }
+        if (o.Screenshot is not null && o.Frames == 0) return (null, "--screenshot needs --frames N");
+        return (o, null);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>The desktop's side of the platform: links through xdg-open, a data folder, shares kept in it, quit through the window.</summary>
+public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit) : IPlatform
+{
+    private readonly UrlPolicy policy = new([settings.StoreWebHost, settings.PrivacyPageHost]);
+
+    /// <summary>Reachable only when a probe address is configured; the game's own probe request tells the rest.</summary>
+    public Reachability Reachability => settings.ProbeUrl.Length > 0 ? Reachability.LocalNetwork : Reachability.NotReachable;
+
+    public string DataFolder { get; } = FindDataFolder();
+
+    public static string FindDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        var folder = Path.Combine(root, "quillmere");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    public void OpenUrl(string url)
+    {
+        if (!policy.Allows(url))
+        {
+            log.Write($"refused to open '{url}'");
+            return;
+        }
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            using var _ = Process.Start(start);
+            log.Write($"opened {url}");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Write($"could not open {url}: {e.Message}");
+        }
+    }
+
+    /// <summary>The desktop has no share sheet: the picture is kept in the data folder.</summary>
+    public void Share(string imagePath, string subject)
+    {
+        try
+        {
+            var full = Path.GetFullPath(imagePath);
+            var target = Path.Combine(DataFolder, "shared", Path.GetFileName(full));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            if (full != target) File.Copy(full, target, true);
+            log.Write($"shared '{subject}': {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Write($"could not share {imagePath}: {e.Message}");
+        }
+    }
+
+    public void Quit() => quit();
+}

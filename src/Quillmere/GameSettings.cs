@@ -1,0 +1,63 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quillmere;
+
+/// <summary>
+/// Every build setting. The defaults need no outside network: empty addresses, which the game
+/// treats as "not available" and skips silently.
+/// </summary>
+public sealed record GameSettings
+{
+    public static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        WriteIndented = true,
+    };
+
+    /// <summary>Remote config, first address.</summary>
+    public string ConfigServerMain { get; init; } = "";
+
+    /// <summary>Remote config, fallback address.</summary>
+    public string ConfigServerEnd { get; init; } = "";
+
+    /// <summary>The cross-promotion feed (XML).</summary>
+    public string PromoFeedUrl { get; init; } = "";
+
+    public string AdUnitBanner { get; init; } = "";
+    public string AdUnitInterstitial { get; init; } = "";
+
+    /// <summary>Fetched to tell whether the network is reachable; empty means "not reachable".</summary>
+    public string ProbeUrl { get; init; } = "";
+
+    /// <summary>The only host https store links may open.</summary>
+    public string StoreWebHost { get; init; } = "";
+
+    /// <summary>The only host the privacy page may open.</summary>
+    public string PrivacyPageHost { get; init; } = "";
+
+    /// <summary>Store identifiers of the apps the game promotes.</summary>
+    public IReadOnlyList<string> PromotedApps { get; init; } = [];
+
+    public bool Development { get; init; }
+
+    /// <summary>The content folder; empty means the one found above the program.</summary>
+    public string ContentRoot { get; init; } = "";
+
+    /// <summary>Reads a settings file; settings it leaves out keep their defaults. Throws <see cref="InvalidDataException"/> naming the file.</summary>
+    public static GameSettings Load(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json)
+                ?? throw new InvalidDataException($"settings '{path}' are empty");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"settings '{path}': {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Quillmere.Backend.Raylib;
+using Quillmere.Engine;
+using Quillmere.Game;
+
+namespace Quillmere;
+
+/// <summary>The program: reads the command line and settings, composes the world and runs the window.</summary>
+public static class Program
+{
+    /// <summary>When set, the program writes "first frame N ms" to standard error once the first frame is drawn.</summary>
+    public const string FirstFrameVariable = "QUILLMERE_REPORT_FIRST_FRAME";
+
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Quillmere: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        GameSettings settings;
+        try
+        {
+            settings = options.SettingsFile is null ? new GameSettings() : GameSettings.Load(options.SettingsFile);
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"Quillmere: {e.Message}");
+            return ExitUsage;
+        }
+
+        if (RaylibHost.MissingDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"Quillmere: {why}");
+            return ExitNoDisplay;
+        }
+        return Run(options, settings);
+    }
+
+    private static int Run(CommandLine options, GameSettings settings)
+    {
+        var log = new ConsoleLog();
+        var content = settings.ContentRoot.Length > 0 ? Path.GetFullPath(settings.ContentRoot) : Assets.FindContentRoot(AppContext.BaseDirectory);
+        var codec = new SkiaImageCodec();
+        var assets = new Assets(content, codec);
+        string scene = options.Scene ?? (assets.Resolve("scenes", "intro", ".json") is null ? "sample" : "intro");
+
+        using var host = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"));
+        using var audio = new RaylibAudio();
+        using var http = new HttpService(codec, TimeSpan.FromSeconds(10));
+        var platform = new DesktopPlatform(settings, log, host.RequestClose);
+        var services = new Services
+        {
+            Log = log,
+            Http = http,
+            Platform = platform,
+            Store = new JsonIntStore(Path.Combine(platform.DataFolder, "store.json"), log),
+            Ads = new LoggingAds(log),
+            IsDevelopment = settings.Development,
+        };
+        GameStatics.ResetAll();
+        var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
+        http.World = world;
+        world.LoadSceneNow(scene);
+
+        // A counted run steps fixed frames, so its screenshot is the same every time.
+        float? fixedFrame = options.Frames > 0 ? 1f / 60f : null;
+        bool reportFirst = Environment.GetEnvironmentVariable(FirstFrameVariable) is { Length: > 0 };
+        int saved = 0;
+        for (int frame = 1; !host.CloseRequested; frame++)
+        {
+            if (frame == options.Frames && options.Screenshot is { } file)
+                host.CaptureScreen(shot => saved = Save(file, codec.EncodePng(shot)));
+            host.Frame(world, fixedFrame);
+            if (frame == 1 && reportFirst)
+                Console.Error.WriteLine($"first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+            if (frame == options.Frames) break;
+        }
+        return saved;
+    }
+
+    private static int Save(string file, byte[] png)
+    {
+        try
+        {
+            File.WriteAllBytes(file, png);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quillmere: could not write {file}: {e.Message}");
+            return 1;
+        }
+    }
+}
