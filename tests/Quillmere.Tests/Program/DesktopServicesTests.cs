@@ -1,0 +1,118 @@
+using System.Net;
+using System.Numerics;
+using Quillmere.Backend.Raylib;
+using Quillmere.Engine;
+using Quillmere.Testing;
+
+namespace Quillmere.Tests.Program;
+
+public sealed class DesktopServicesTests
+{
+    [Theory]
+    [InlineData("market://details?id=com.example.quillmere", true)]
+    [InlineData("https://store.example.org/apps/1", true)]
+    [InlineData("https://STORE.example.org/", true)]
+    [InlineData("market://details?id=com.example;rm -rf", false)]
+    [InlineData("market://details?id=nodots", false)]
+    [InlineData("market://details?id=com.example&x=1", false)]
+    [InlineData("http://store.example.org/", false)]
+    [InlineData("https://evil.example.net/", false)]
+    [InlineData("https://store.example.org.evil.net/", false)]
+    [InlineData("https://user@store.example.org/", false)]
+    [InlineData("https://store.example.org:8443/", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("", false)]
+    public void Only_store_ids_and_https_on_configured_hosts_may_be_opened(string url, bool allowed) =>
+        Assert.Equal(allowed, new UrlPolicy(["store.example.org", ""]).Allows(url));
+
+    [Fact]
+    public void The_store_keeps_values_across_runs_and_survives_a_broken_file()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("quillmere-store").FullName, "store.json");
+        var log = new RecordingLog();
+        new JsonIntStore(path, log).Set("sound", 0);
+        Assert.Equal(0, new JsonIntStore(path, log).Get("sound", 1));
+        Assert.False(File.Exists(path + ".tmp"));
+
+        File.WriteAllText(path, "{ \"sound\": ");
+        Assert.Equal(1, new JsonIntStore(path, log).Get("sound", 1));
+    }
+
+    [Fact]
+    public void Settings_files_override_defaults_and_unknown_keys_are_refused()
+    {
+        var dir = Directory.CreateTempSubdirectory("quillmere-settings").FullName;
+        var good = Path.Combine(dir, "good.json");
+        File.WriteAllText(good, """{ "probeUrl": "http://127.0.0.1:1/", "promotedApps": ["com.example.a"], "development": true, }""");
+        var s = GameSettings.Load(good);
+        Assert.Equal(("http://127.0.0.1:1/", true, ""), (s.ProbeUrl, s.Development, s.ConfigServerMain));
+        Assert.Equal(["com.example.a"], s.PromotedApps);
+
+        var bad = Path.Combine(dir, "bad.json");
+        File.WriteAllText(bad, """{ "probeURL": "typo" }""");
+        Assert.Contains("bad.json", Assert.Throws<InvalidDataException>(() => GameSettings.Load(bad)).Message);
+    }
+
+    [Fact]
+    public async Task Http_delivers_text_and_images_on_the_frame_loop_and_fails_closed()
+    {
+        var codec = new SkiaImageCodec();
+        var png = codec.EncodePng(new Texture(3, 2, "tiny"));
+        using var server = new HttpListener();
+        int port = Random.Shared.Next(20000, 60000);
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        _ = Task.Run(async () =>
+        {
+            while (server.IsListening)
+            {
+                var ctx = await server.GetContextAsync();
+                byte[] body = ctx.Request.Url!.AbsolutePath switch
+                {
+                    "/text" => "hello"u8.ToArray(),
+                    "/big" => new byte[5000],
+                    "/image" => png,
+                    _ => [],
+                };
+                ctx.Response.StatusCode = body.Length == 0 ? 404 : 200;
+                await ctx.Response.OutputStream.WriteAsync(body);
+                ctx.Response.Close();
+            }
+        });
+
+        var h = new Harness();
+        using var http = new HttpService(codec, TimeSpan.FromSeconds(5), maxBytes: 4000) { World = h.World };
+        var got = new Dictionary<string, string>();
+        string Url(string p) => $"http://127.0.0.1:{port}/{p}";
+        http.GetText(Url("text"), r => got["text"] = r.Value ?? r.Error!);
+        http.GetText(Url("big"), r => got["big"] = r.Ok ? "ok" : "failed");
+        http.GetText(Url("missing"), r => got["missing"] = r.Ok ? "ok" : "failed");
+        http.GetText("file:///etc/hostname", r => got["file"] = r.Ok ? "ok" : "failed");
+        http.GetImage(Url("image"), r => got["image"] = r.Ok ? $"{r.Value!.Width}x{r.Value.Height}" : r.Error!);
+        http.GetImage(Url("text"), r => got["not image"] = r.Ok ? "ok" : "failed");
+
+        for (int i = 0; i < 500 && got.Count < 6; i++)
+        {
+            await Task.Delay(10);
+            h.Step();
+        }
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["text"] = "hello", ["big"] = "failed", ["missing"] = "failed", ["file"] = "failed", ["image"] = "3x2", ["not image"] = "failed",
+        }, got);
+        server.Stop();
+    }
+
+    [Theory]
+    [InlineData(800, 480, 0, 0, 1)]
+    [InlineData(1600, 960, 0, 0, 2)]
+    [InlineData(1000, 480, 100, 0, 1)]
+    [InlineData(800, 800, 0, 160, 1)]
+    public void The_letterbox_keeps_the_aspect_and_maps_the_window_back_to_the_game(int w, int h, float ox, float oy, float scale)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal((ox, oy, scale), (box.OffsetX, box.OffsetY, box.Scale));
+        Assert.Equal(new Vector2(400, 240), box.ToGame(new Vector2(w / 2f, h / 2f)));
+        Assert.Equal(Vector2.Zero, box.ToGame(new Vector2(ox, oy)));
+    }
+}

@@ -1,0 +1,32 @@
+namespace Quillmere.Tests.Smoke;
+
+public sealed class ProgramExitTests
+{
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_3_instead_of_crashing()
+    {
+        var run = ProgramProcess.Run(null, "--scene", "sample");
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("no display", run.Err);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--scene")]
+    [InlineData("--screenshot", "x.png")]
+    public void A_wrong_command_line_exits_2_with_the_usage(params string[] args)
+    {
+        var run = ProgramProcess.Run(null, args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage:", run.Err);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var run = ProgramProcess.Run(null, "--help");
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--scene", "--settings", "--frames", "--screenshot", "--help" }) Assert.Contains(option, run.Out);
+    }
+}
