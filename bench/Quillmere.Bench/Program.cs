@@ -1,0 +1,18 @@
+namespace Quillmere.Bench;
+
+/// <summary>Benchmarks by name: <c>dotnet run -c Release --project bench/Quillmere.Bench -- startup</c>.</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Modes = new()
+    {
+        ["startup"] = ("process start to the first drawn frame of the real window (needs DISPLAY)", StartupBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && Modes.TryGetValue(args[0], out var mode)) return mode.Run(args[1..]);
+        Console.Error.WriteLine("Usage: Quillmere.Bench MODE [options]");
+        foreach (var (name, (help, _)) in Modes) Console.Error.WriteLine($"  {name,-10} {help}");
+        return 2;
+    }
+}
