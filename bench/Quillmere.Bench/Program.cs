@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Modes = new()
     {
         ["startup"] = ("process start to the first drawn frame of the real window (needs DISPLAY)", StartupBench.Run),
+        ["erase"] = ("scrub-mask strokes on a 256² and a 2048² working copy: time, upload bytes and allocations per frame", EraseBench.Run),
     };
 
     public static int Main(string[] args)
