@@ -14,6 +14,8 @@ public sealed class Physics
     private HashSet<long> contacts = [];
     private HashSet<long> next = [];
     private readonly List<(Collider Trigger, Collider Other, bool Entered)> events = [];
+    private Vector2[] centers = new Vector2[64];
+    private Vector2[] halves = new Vector2[64];
 
     internal void Register(Collider c) => colliders.Add(c);
 
@@ -31,18 +33,30 @@ public sealed class Physics
         GatherLive();
         events.Clear();
         next.Clear();
-        for (int i = 0; i < live.Count; i++)
+        int n = live.Count;
+        if (centers.Length < n)
+        {
+            centers = new Vector2[n * 2];
+            halves = new Vector2[n * 2];
+        }
+        // World shapes once per step: each pair test below only compares boxes around them.
+        for (int i = 0; i < n; i++)
+        {
+            centers[i] = live[i].WorldCenter;
+            halves[i] = live[i].BoundsHalf;
+        }
+        for (int i = 0; i < n; i++)
         {
             var a = live[i];
-            var ca = a.WorldCenter;
-            var ha = a.BoundsHalf;
-            for (int j = i + 1; j < live.Count; j++)
+            var ca = centers[i];
+            var ha = halves[i];
+            for (int j = i + 1; j < n; j++)
             {
                 var b = live[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.Object == b.Object) continue;
-                var d = Vector2.Abs(b.WorldCenter - ca);
-                var hb = b.BoundsHalf;
+                var d = Vector2.Abs(centers[j] - ca);
+                var hb = halves[j];
                 if (d.X > ha.X + hb.X || d.Y > ha.Y + hb.Y) continue;
                 if (!a.Overlaps(b)) continue;
                 long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
