@@ -1,0 +1,96 @@
+using System.Numerics;
+using Quillmere.Engine;
+using Quillmere.Game;
+using Quillmere.Testing;
+
+namespace Quillmere.Tests.Game;
+
+public class LaundryPlaythroughTests
+{
+    private readonly Harness h = new("game2");
+
+    private int State => Game2MNG.current!.state;
+
+    private void Settle() => h.StepSeconds(0.3f);
+
+    private void DragTo(string item, string target)
+    {
+        h.Drag(h.Get(item).Position, h.Get(target).Position, frames: 30);
+        Settle();
+    }
+
+    private void Press(string target)
+    {
+        h.Tap(h.Get(target));
+        Settle();
+    }
+
+    private void PressMachine()
+    {
+        h.Tap(h.Get("Machine").Position + new Vector3(0, 0.6f, 0));
+        Settle();
+    }
+
+    private void Wash()
+    {
+        Press("RunButton");
+        h.StepSeconds(WashingMachine.WashSeconds);
+    }
+
+    private void Pour(string bottle)
+    {
+        Press(bottle);
+        h.StepSeconds(1.6f);
+    }
+
+    [Fact]
+    public void A_child_sorts_the_pile_washes_both_loads_and_finishes_the_scene()
+    {
+        h.Step();
+        Assert.Equal(0, State);
+        Assert.False(HintController.current!.isShow());
+
+        var garments = h.Get("Pile").Children.Select(g => (g.Name, White: g.Get<Clother>()!.clor == Clother.CLOR.WHITE)).ToList();
+        Assert.True(garments.Count >= 8);
+        foreach (var (name, white) in garments)
+        {
+            Assert.Equal(0, State);
+            DragTo("Pile/" + name, white ? "WhiteBox" : "ColorBox");
+            Assert.True(h.Get((white ? "WhiteBox/Inside/" : "ColorBox/Inside/") + name).ActiveSelf, name);
+        }
+        Assert.Empty(h.Get("Pile").Children);
+        Assert.Equal(1, State);
+
+        PressMachine();
+        Assert.Equal(2, State);
+        DragTo("WhiteLoad", "Machine/Body/Door");
+        Assert.Equal(3, State);
+        PressMachine();
+        Assert.Equal(4, State);
+        Pour("WhiteBottle");
+        Assert.Equal(5, State);
+        Wash();
+        Assert.Equal(6, State);
+        Assert.Equal("laundry/load_white_clean", h.Get<SpriteRenderer>("Machine/Body/Drum/LoadWhite").Sprite!.Name);
+        DragTo("Machine/Body/Drum/LoadWhite", "Basket");
+        Assert.Equal(7, State);
+
+        DragTo("ColorLoad", "Machine/Body/Door");
+        Assert.Equal(8, State);
+        PressMachine();
+        Assert.Equal(9, State);
+        Pour("ColorBottle");
+        Assert.Equal(10, State);
+        Wash();
+        Assert.Equal(11, State);
+        DragTo("Machine/Body/Drum/LoadColor", "Basket");
+
+        Assert.Equal(12, State);
+        Assert.True(h.Get("Basket/CleanWhite").ActiveSelf);
+        Assert.True(h.Get("Basket/CleanColor").ActiveSelf);
+        Assert.Contains(h.Get("ParticlePool").Children, p => p.Name == GM.current!.particle[1].Name);
+        Assert.True(h.Get<ScalePulse>("Next").Enabled);
+        Assert.False(HintController.current.isShow());
+        Assert.Contains("fanfare", h.Audio.Played);
+    }
+}
