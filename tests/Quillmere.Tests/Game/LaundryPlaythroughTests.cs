@@ -43,6 +43,23 @@ public class LaundryPlaythroughTests
         h.StepSeconds(1.6f);
     }
 
+    /// <summary>One wash, from the load waiting on its box to the washed load in the basket: five steps on.</summary>
+    private void WashLoad(string dirty, string bottle, string washed, string cleanLook)
+    {
+        int start = State;
+        DragTo(dirty, "Machine/Body/Door");
+        Assert.Equal(start + 1, State);
+        PressMachine();
+        Assert.Equal(start + 2, State);
+        Pour(bottle);
+        Assert.Equal(start + 3, State);
+        Wash();
+        Assert.Equal(start + 4, State);
+        Assert.Equal(cleanLook, h.Get<SpriteRenderer>(washed).Sprite!.Name);
+        DragTo(washed, "Basket");
+        Assert.Equal(start + 5, State);
+    }
+
     [Fact]
     public void A_child_sorts_the_pile_washes_both_loads_and_finishes_the_scene()
     {
@@ -63,27 +80,9 @@ public class LaundryPlaythroughTests
 
         PressMachine();
         Assert.Equal(2, State);
-        DragTo("WhiteLoad", "Machine/Body/Door");
-        Assert.Equal(3, State);
-        PressMachine();
-        Assert.Equal(4, State);
-        Pour("WhiteBottle");
-        Assert.Equal(5, State);
-        Wash();
-        Assert.Equal(6, State);
-        Assert.Equal("laundry/load_white_clean", h.Get<SpriteRenderer>("Machine/Body/Drum/LoadWhite").Sprite!.Name);
-        DragTo("Machine/Body/Drum/LoadWhite", "Basket");
+        WashLoad("WhiteLoad", "WhiteBottle", "Machine/Body/Drum/LoadWhite", "laundry/load_white_clean");
         Assert.Equal(7, State);
-
-        DragTo("ColorLoad", "Machine/Body/Door");
-        Assert.Equal(8, State);
-        PressMachine();
-        Assert.Equal(9, State);
-        Pour("ColorBottle");
-        Assert.Equal(10, State);
-        Wash();
-        Assert.Equal(11, State);
-        DragTo("Machine/Body/Drum/LoadColor", "Basket");
+        WashLoad("ColorLoad", "ColorBottle", "Machine/Body/Drum/LoadColor", "laundry/load_color_clean");
 
         Assert.Equal(12, State);
         Assert.True(h.Get("Basket/CleanWhite").ActiveSelf);
