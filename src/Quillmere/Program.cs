@@ -56,10 +56,10 @@ public static class Program
         var assets = new Assets(content, codec);
         string scene = options.Scene ?? (assets.Resolve("scenes", "intro", ".json") is null ? "sample" : "intro");
 
-        using var host = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"));
         using var audio = new RaylibAudio();
         using var http = new HttpService(codec, TimeSpan.FromSeconds(10));
-        var platform = new DesktopPlatform(settings, log, host.RequestClose);
+        RaylibHost? opened = null;
+        var platform = new DesktopPlatform(settings, log, () => opened?.RequestClose());
         var services = new Services
         {
             Log = log,
@@ -72,7 +72,12 @@ public static class Program
         GameStatics.ResetAll();
         var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
         http.World = world;
-        world.LoadSceneNow(scene);
+
+        // The first scene (JSON, art rasterised on the CPU) is built while the window opens; the
+        // frame loop takes the world over only after the build has finished, so it stays one thread's.
+        var firstScene = Task.Run(() => world.LoadSceneNow(scene));
+        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"));
+        firstScene.GetAwaiter().GetResult();
 
         // A counted run steps fixed frames, so its screenshot is the same every time.
         float? fixedFrame = options.Frames > 0 ? 1f / 60f : null;
