@@ -13,6 +13,7 @@ public static class Program
 
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitBadContent = 4;
 
     public static int Main(string[] args)
     {
@@ -45,7 +46,16 @@ public static class Program
             Console.Error.WriteLine($"Quillmere: {why}");
             return ExitNoDisplay;
         }
-        return Run(options, settings);
+        try
+        {
+            return Run(options, settings);
+        }
+        catch (ContentException e)
+        {
+            // A broken scene, prefab or animation file: say which file, object and field.
+            Console.Error.WriteLine($"Quillmere: {e.Message}");
+            return ExitBadContent;
+        }
     }
 
     private static int Run(CommandLine options, GameSettings settings)
