@@ -31,7 +31,7 @@ public static partial class StartupBench
         for (int i = 0; i <= runs; i++)
         {
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { dll, "--scene", "sample", "--frames", "1" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { dll, "--scene", "intro", "--frames", "1" }) start.ArgumentList.Add(a);
             start.Environment["QUILLMERE_REPORT_FIRST_FRAME"] = "1";
             var clock = Stopwatch.StartNew();
             using var p = Process.Start(start)!;

@@ -5,7 +5,7 @@ public sealed record CommandLine
 {
     public const string Usage = """
         Usage: Quillmere [options]
-          --scene NAME        start in scene NAME (default: intro, or sample while there is no intro)
+          --scene NAME        start in scene NAME (default: intro)
           --settings FILE     read settings from FILE (JSON)
           --frames N          run N frames, then exit
           --screenshot FILE   with --frames: save the last frame as a PNG

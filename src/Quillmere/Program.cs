@@ -64,7 +64,7 @@ public static class Program
         var content = settings.ContentRoot.Length > 0 ? Path.GetFullPath(settings.ContentRoot) : Assets.FindContentRoot(AppContext.BaseDirectory);
         var codec = new SkiaImageCodec();
         var assets = new Assets(content, codec);
-        string scene = options.Scene ?? (assets.Resolve("scenes", "intro", ".json") is null ? "sample" : "intro");
+        string scene = options.Scene ?? "intro";
 
         using var audio = new RaylibAudio();
         using var http = new HttpService(codec, TimeSpan.FromSeconds(10));

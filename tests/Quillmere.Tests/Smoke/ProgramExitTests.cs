@@ -5,7 +5,7 @@ public sealed class ProgramExitTests
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_3_instead_of_crashing()
     {
-        var run = ProgramProcess.Run(null, "--scene", "sample");
+        var run = ProgramProcess.Run(null, "--scene", "intro");
         Assert.Equal(3, run.ExitCode);
         Assert.Contains("no display", run.Err);
     }

@@ -6,20 +6,22 @@ namespace Quillmere.Tests.Smoke;
 public sealed class WindowSmokeTests(XDisplay display) : IClassFixture<XDisplay>
 {
     [WindowFact]
-    public void The_sample_scene_runs_in_the_real_window_and_its_screenshot_shows_it()
+    public void The_intro_runs_in_the_real_window_and_its_screenshot_shows_it()
     {
         var file = Path.Combine(Directory.CreateTempSubdirectory("quillmere-smoke").FullName, "x.png");
-        var run = ProgramProcess.Run(display.Name, "--scene", "sample", "--frames", "30", "--screenshot", file);
+        var run = ProgramProcess.Run(display.Name, "--scene", "intro", "--frames", "60", "--screenshot", file);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
 
         var shot = new SkiaImageCodec().Decode(File.ReadAllBytes(file), 4096, 4096, "shot");
         Assert.NotNull(shot);
         Assert.Equal((Camera.ScreenWidth, Camera.ScreenHeight), (shot.Width, shot.Height));
-        // Points in game-screen pixels (y down): the camera's sky, the red shirt on the left, the green button on the right.
-        AssertNear(new Color32(140, 204, 242, 255), At(shot, 40, 40));
-        AssertNear(new Color32(140, 204, 242, 255), At(shot, 760, 460));
-        AssertNear(new Color32(240, 67, 58, 255), At(shot, 180, 250));
-        AssertNear(new Color32(80, 186, 76, 255), At(shot, 565, 270));
+        // Points in game-screen pixels (y down): the sky at both top corners, the sun, the hills,
+        // and the cream wall of the house in the middle of the logo.
+        AssertNear(new Color32(131, 203, 255, 255), At(shot, 40, 40));
+        AssertNear(new Color32(131, 203, 255, 255), At(shot, 760, 40));
+        AssertNear(new Color32(255, 224, 102, 255), At(shot, 680, 80));
+        AssertNear(new Color32(96, 188, 74, 255), At(shot, 60, 440));
+        AssertNear(new Color32(255, 242, 208, 255), At(shot, 390, 200));
     }
 
     private static Color32 At(Texture t, int x, int y) => t.GetPixel32(x, t.Height - 1 - y);
