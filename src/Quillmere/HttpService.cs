@@ -38,8 +38,9 @@ public sealed class HttpService(IImageCodec codec, TimeSpan timeout, int maxByte
                 var bytes = await Download(uri);
                 result = bytes is null ? HttpResult<T>.Failure($"response larger than {maxBytes} bytes") : convert(bytes);
             }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception e)
             {
+                // Whatever goes wrong out there, the caller hears of it and the game runs on.
                 result = HttpResult<T>.Failure(e.Message);
             }
             Deliver(done, result);
