@@ -1,0 +1,97 @@
+using System.Numerics;
+using Quillmere.Backend.Raylib;
+using Quillmere.Engine;
+using Quillmere.Game;
+using Quillmere.Testing;
+
+namespace Quillmere.Tests.Game;
+
+/// <summary>The ironing scene from its file, with the real art, played the way a child would.</summary>
+public class IroningSceneTests
+{
+    private readonly Harness h = new("game5", new SkiaImageCodec());
+
+    private aogap? OnBoard => ClotherContainer.current!.items.FirstOrDefault(g => g.Exists() && g.Object.ActiveSelf);
+
+    private SceneObject? HintShown => new[] { h.Get("Hint1"), h.Get("Hint2") }.FirstOrDefault(o => o.ActiveSelf);
+
+    /// <summary>Picks the iron up and sweeps it to and fro over the garment until its creases are gone.</summary>
+    private void Iron(aogap garment)
+    {
+        var iron = h.Get("Iron");
+        var brush = h.Get("Iron/Tip").Position - iron.Position - new Vector3(0.15f, 0.15f, 0);
+        var g = garment.Object.Position;
+        h.PressAt(iron.Position);
+        Assert.False(HintShown?.ActiveSelf ?? false);
+        for (int pass = 0; pass < 3 && !garment.erase!.isClear; pass++)
+            for (float y = 0.8f; y >= -0.8f && !garment.erase.isClear; y -= 0.4f)
+            {
+                h.MoveTo(g + new Vector3(-1.05f, y, 0) - brush, 8);
+                h.MoveTo(g + new Vector3(1.05f, y, 0) - brush, 16);
+            }
+        Assert.True(h.Get("Iron/Steam").Get<ParticleEmitter>()!.LiveCount > 0);
+        h.Release();
+    }
+
+    [Fact]
+    public void The_scene_plays_from_the_pile_to_a_full_stack()
+    {
+        var manager = Game5MNG.current!;
+        var iron = h.Get<BoxCollider>("Iron");
+        h.StepSeconds(0.3f);
+        var stack = GapContainer.current!;
+        Assert.Equal(h.Get("Pile").Position + new Vector3(0, 1, 0), HintShown!.Position);
+        Assert.All(stack.items, i => Assert.False(i.ActiveSelf));
+
+        for (int k = 0; k < 4; k++)
+        {
+            h.Tap(h.Get("Pile").Position);
+            Assert.Equal(0, manager.state);
+            var garment = OnBoard!;
+            Assert.Equal(k, garment.id);
+            Assert.Equal(3 - k, h.Get("Pile").Children.Count(c => !c.IsDestroyed));
+
+            h.Tap(h.Get("Pile").Position);
+            Assert.Equal(3 - k, h.Get("Pile").Children.Count(c => !c.IsDestroyed));
+
+            if (garment.erase is { } creases)
+            {
+                Assert.True(iron.Enabled);
+                Assert.Equal(h.Get("Iron").Position + new Vector3(0, 1, 0), HintShown!.Position);
+                h.Tap(garment.Object.Position + new Vector3(0, 0.3f, 0));
+                Assert.NotSame(garment.sp1, garment.Get<SpriteRenderer>()!.Sprite);
+
+                Iron(garment);
+                Assert.True(creases.isClear);
+                Assert.False(iron.Enabled);
+                h.StepSeconds(1.3f);
+                Assert.Equal(iron.Object.Position, iron.Get<banla>()!.origin);
+            }
+            else
+            {
+                Assert.False(iron.Enabled);
+            }
+            Assert.True(garment.enableClick);
+            Assert.Equal(garment.Object.Position + new Vector3(0, 1, 0), HintShown!.Position);
+
+            h.Tap(garment.Object.Position);
+            Assert.Same(garment.sp1, garment.Get<SpriteRenderer>()!.Sprite);
+            h.Tap(garment.Object.Position);
+            h.StepSeconds(0.4f);
+            Assert.True(garment.Exists());
+            Assert.False(stack.items[k].ActiveSelf);
+
+            h.StepSeconds(0.8f);
+            Assert.False(garment.Exists());
+            Assert.True(stack.items[k].ActiveSelf);
+            Assert.Equal(1, manager.state);
+        }
+
+        Assert.Null(HintShown);
+        Assert.True(h.Get<ScalePulse>("Next").Enabled);
+        Assert.Equal(3, h.Log.Lines.Count(l => l == "Clear"));
+        Assert.Contains(h.World.FindWithTag(GM.HolderTag)!.Children, c => c.Name.StartsWith("CompleteBurst", StringComparison.Ordinal));
+        h.Tap(h.Get("Pile").Position);
+        Assert.Equal(1, manager.state);
+    }
+}
