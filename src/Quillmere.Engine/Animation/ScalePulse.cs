@@ -5,7 +5,8 @@ namespace Quillmere.Engine;
 /// <summary>
 /// Breathes its object's local scale between its rest scale and rest × <see cref="Amount"/> with a
 /// sine (the "next" button's pulse). The rest scale is taken on the first tick after it is
-/// switched on; switched off, it puts the object back at rest.
+/// switched on; switched off, it puts the object back at rest. While a tween drives the object (a
+/// button's own press pulse) it waits and starts again from rest.
 /// </summary>
 public sealed class ScalePulse : TickedPart
 {
@@ -20,6 +21,11 @@ public sealed class ScalePulse : TickedPart
 
     protected internal override void Tick(float dt)
     {
+        if (World.Tweens.IsTweening(Object))
+        {
+            time = 0;
+            return;
+        }
         if (!pulsing)
         {
             pulsing = true;

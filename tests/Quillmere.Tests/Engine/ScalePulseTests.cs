@@ -29,4 +29,21 @@ public class ScalePulseTests
         pulse.Enabled = false;
         Assert.Equal(rest, button.LocalScale);
     }
+
+    [Fact]
+    public void A_press_tween_on_the_button_wins_and_the_pulse_starts_again_from_rest_after_it()
+    {
+        var harness = new Harness();
+        var button = harness.World.Create("btn_next");
+        button.Add(new ScalePulse());
+        harness.StepSeconds(0.2f);
+
+        harness.World.Tweens.Scale(button, new Vector3(1.2f, 1.2f, 1), 0.25f);
+        harness.StepSeconds(0.26f);
+        Assert.Equal(1.2f, button.LocalScale.X, 3);
+
+        harness.World.Tweens.Scale(button, Vector3.One, 0.25f);
+        harness.StepSeconds(0.26f);
+        Assert.InRange(button.LocalScale.X, 1f, 1.01f);
+    }
 }
