@@ -94,4 +94,20 @@ public class IroningSceneTests
         h.Tap(h.Get("Pile").Position);
         Assert.Equal(1, manager.state);
     }
+
+    [Fact]
+    public void The_iron_dropped_on_the_stack_is_no_garment_and_goes_home()
+    {
+        h.StepSeconds(0.3f);
+        h.Tap(h.Get("Pile").Position);
+        var iron = h.Get("Iron");
+        var home = iron.Position;
+        h.Drag(home, h.Get("Stack/Drop").Position + new Vector3(-0.65f, 0, 0), 20);
+        h.StepSeconds(1.5f);
+
+        Assert.True(iron.Exists());
+        Assert.Equal(home, iron.Position);
+        Assert.All(GapContainer.current!.items, i => Assert.False(i.ActiveSelf));
+        Assert.Equal(0, Game5MNG.current!.state);
+    }
 }
