@@ -9,7 +9,8 @@ namespace Quillmere.Bench;
 /// <summary>
 /// The scrub mask on a small and a large working copy: the same strokes (a lap of a circle of
 /// 60 px radius, about 9 px a frame) through whole world frames. Reports the time per stroke
-/// frame, the bytes published for upload per frame and the managed bytes allocated per frame.
+/// frame (median of nine rounds), the bytes published for upload per frame and the managed bytes
+/// allocated per frame.
 /// </summary>
 public static class EraseBench
 {
@@ -18,13 +19,15 @@ public static class EraseBench
 
     public static int Run(string[] args)
     {
-        int laps = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 400;
-        var results = new List<(int Size, double Ns, double Bytes, int MaxBytes, double Alloc)>();
-        foreach (int size in new[] { 256, 2048 })
-        {
-            Measure(size, laps / 10); // warm-up: JIT and tiering
-            results.Add(Measure(size, laps));
-        }
+        int laps = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 100;
+        int[] sizes = [256, 2048];
+        foreach (int size in sizes) Measure(size, laps); // warm-up: JIT and tiering
+        // Rounds alternate the sizes so that a noisy moment of the machine hits both; the median round counts.
+        var rounds = sizes.Select(_ => new List<(int Size, double Ns, double Bytes, int MaxBytes, double Alloc)>()).ToArray();
+        for (int round = 0; round < 9; round++)
+            for (int i = 0; i < sizes.Length; i++)
+                rounds[i].Add(Measure(sizes[i], laps));
+        var results = rounds.Select(r => r.OrderBy(x => x.Ns).ElementAt(r.Count / 2)).ToList();
         Console.WriteLine($"{"copy",-10}{"ns/frame",12}{"upload B/frame",16}{"max B/frame",13}{"whole texture B",17}{"alloc B/frame",15}");
         foreach (var r in results)
             Console.WriteLine($"{r.Size + "²",-10}{r.Ns,12:0}{r.Bytes,16:0}{r.MaxBytes,13}{r.Size * r.Size * 4,17}{r.Alloc,15:0.###}");
