@@ -38,8 +38,10 @@ public class SceneFlowTests
     }
 
     [Theory]
+    [InlineData("Laundry", "game2")]
     [InlineData("Hanging", "game3")]
     [InlineData("Rubbish", "game4")]
+    [InlineData("Ironing", "game5")]
     [InlineData("DressUp", "game6")]
     public void Each_home_tile_leads_to_its_scene_and_its_home_button_back(string tile, string scene)
     {
@@ -62,8 +64,10 @@ public class SceneFlowTests
     }
 
     [Theory]
+    [InlineData("game2", "game3")]
     [InlineData("game3", "game4")]
     [InlineData("game4", "game5")]
+    [InlineData("game5", "game6")]
     [InlineData("game6", "home")]
     public void Each_next_button_leads_to_the_next_scene(string scene, string expected)
     {
