@@ -92,4 +92,26 @@ public class LaundryPlaythroughTests
         Assert.False(HintController.current.isShow());
         Assert.Contains("fanfare", h.Audio.Played);
     }
+
+    [Fact]
+    public void A_garment_sounds_when_picked_up_and_when_placed_and_softly_when_let_go_elsewhere_but_not_on_a_tap()
+    {
+        h.Step();
+        var shirt = h.Get("Pile/Shirt");
+        var home = shirt.Position;
+
+        h.Tap(home);
+        Settle();
+        Assert.Equal(["pickup"], h.Audio.Played);
+
+        h.Audio.Played.Clear();
+        h.Drag(home, new Vector3(0, 0.2f, 0), frames: 10);
+        h.StepSeconds(1.3f);
+        Assert.Equal(["pickup", "wrong"], h.Audio.Played);
+        Assert.Equal(home, shirt.Position);
+
+        h.Audio.Played.Clear();
+        DragTo("Pile/Shirt", "WhiteBox");
+        Assert.Equal(["pickup", "drop"], h.Audio.Played);
+    }
 }
