@@ -63,7 +63,7 @@ public static class Program
         var log = new ConsoleLog();
         var content = settings.ContentRoot.Length > 0 ? Path.GetFullPath(settings.ContentRoot) : Assets.FindContentRoot(AppContext.BaseDirectory);
         var codec = new SkiaImageCodec();
-        var assets = new Assets(content, codec);
+        var assets = new Assets(content, new ArtCache(codec, Path.Combine(DesktopPlatform.FindDataFolder(), "art-cache"), log));
         string scene = options.Scene ?? "intro";
 
         using var audio = new RaylibAudio();
