@@ -21,14 +21,12 @@ public sealed class Clock
     public float TimeScale { get; set; } = 1f;
 
     public double GameTime { get; private set; }
-    public double RealTime { get; private set; }
     public long Frame { get; private set; }
 
     internal void Advance(float frameDuration)
     {
         FrameDuration = Math.Max(0f, frameDuration);
         GameTime += DeltaTime;
-        RealTime += FrameDuration;
         accumulator = Math.Min(accumulator + DeltaTime, FixedStep * MaxStepsPerFrame);
         Frame++;
     }

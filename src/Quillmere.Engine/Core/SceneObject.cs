@@ -169,18 +169,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public T? GetInChildren<T>() where T : class
-    {
-        var own = Get<T>();
-        if (own is not null) return own;
-        foreach (var c in children)
-        {
-            var found = c.GetInChildren<T>();
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
     public SceneObject? Child(string name)
     {
         foreach (var c in children)

@@ -32,16 +32,6 @@ public sealed class Scheduler(Clock clock)
         return false;
     }
 
-    public int PendingCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var e in entries) if (!e.Cancelled && e.Owner.Exists()) n++;
-            return n;
-        }
-    }
-
     /// <summary>Runs every step that is due, in the order they were scheduled; steps added meanwhile wait for the next frame.</summary>
     internal void Run()
     {

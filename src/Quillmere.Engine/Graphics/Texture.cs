@@ -26,9 +26,6 @@ public sealed class Texture
     /// <summary>The region changed since the backend last uploaded; empty when the GPU copy is current.</summary>
     public RectInt Dirty { get; private set; }
 
-    /// <summary>Raised by <see cref="Apply"/>; lets the backend notice changes without polling every texture.</summary>
-    public int Version { get; private set; }
-
     /// <summary>All pixels, row by row from the bottom. Writing here must be followed by <see cref="MarkChanged"/>.</summary>
     public Span<Color32> Pixels => pixels;
 
@@ -74,7 +71,6 @@ public sealed class Texture
         if (pending.IsEmpty) return;
         Dirty = Dirty.Union(pending);
         pending = default;
-        Version++;
     }
 
     /// <summary>Called by the backend after it uploaded <see cref="Dirty"/>.</summary>
