@@ -313,7 +313,6 @@ public sealed class World
         CallDestroyed(o);
         MarkDestroyed(o);
         o.DetachForDestroy();
-        if (pressed is not null && pressed.Object.IsDestroyed) pressed = null;
         destroyedSinceCompact = true;
     }
 
@@ -363,7 +362,6 @@ public sealed class World
         foreach (var r in Roots.ToArray())
             if (!r.SurvivesLoads) Destroy(r);
         delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
-        pressed = null;
         SceneName = name;
         using (Batch()) Scenes.Build(this, name);
         Compact();

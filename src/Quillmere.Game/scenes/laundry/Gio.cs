@@ -28,7 +28,7 @@ public sealed class Gio : Behaviour
 
     private void Accept(SceneObject load)
     {
-        gameob?.SetActive(true);
+        if (gameob.Exists()) gameob.SetActive(true);
         Destroy(load);
         GM.current?.getParticle(0, Object.Position);
     }
