@@ -14,10 +14,10 @@ internal sealed class PartType
     {
         foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
             if (p.GetSetMethod() is not null && p.GetIndexParameters().Length == 0)
-                members.TryAdd(p.Name, new Member(p.Name, p.PropertyType, p.SetValue));
+                members.TryAdd(p.Name, new Member(p.Name, p.PropertyType, p.SetValue, p.IsDefined(typeof(RuntimeStateAttribute), true)));
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
             if (!f.IsInitOnly)
-                members.TryAdd(f.Name, new Member(f.Name, f.FieldType, f.SetValue));
+                members.TryAdd(f.Name, new Member(f.Name, f.FieldType, f.SetValue, f.IsDefined(typeof(RuntimeStateAttribute), true)));
     }
 
     public static PartType Of(Type type) => Cache.GetOrAdd(type, static t => new PartType(t));
@@ -30,5 +30,6 @@ internal sealed class PartType
         return null;
     }
 
-    public sealed record Member(string Name, Type Type, Action<object?, object?> Set);
+    /// <param name="RuntimeState">The part keeps it while it runs; content may not set it.</param>
+    public sealed record Member(string Name, Type Type, Action<object?, object?> Set, bool RuntimeState);
 }

@@ -11,7 +11,8 @@ namespace Quillmere.Engine;
 /// </summary>
 internal sealed class SceneBuild(JsonSceneSource source, World world)
 {
-    private static readonly HashSet<string> ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "keepAcrossLoads", "parts", "children", "prefab"];
+    private static readonly HashSet<string> ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "keepAcrossLoads", "parts", "children", "prefab", "set"];
+    private static readonly HashSet<string> OverridableObjectKeys = ["tag", "layer", "active", "position", "rotation", "scale"];
     private static readonly HashSet<string> CallbackKeys = ["target", "behaviour", "method"];
 
     private readonly List<Action> references = [];
@@ -109,10 +110,48 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
                 foreach (var (e, w) in Items(children, Here(layers[i], o).With("children")))
                     Object(Layers(e, layers[i].File, scopes[i], w with { Object = Label(o, e) }), o);
 
+        // Overrides last, innermost prefab first, so the file that places the prefab has the last word.
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].Element.TryGetProperty("set", out var set))
+                Overrides(o, layers[i], set, scopes[i]);
+
         // Each prefab layer pushed its name while its objects were built.
         foreach (var l in layers)
             if (l.Scope is null) prefabs.Pop();
         return o;
+    }
+
+    /// <summary>
+    /// "set" of an object placing a prefab: each key is "[child path/]Part.field" for a part's
+    /// field, or "child path/field" for an object field of a descendant; the value is written as
+    /// anywhere else in the file, and its "@" paths are those of the file that holds it.
+    /// </summary>
+    private void Overrides(SceneObject o, Layer layer, JsonElement set, Scope scope)
+    {
+        var here = Here(layer, o).With("set");
+        if (!layer.Element.TryGetProperty("prefab", out _)) throw here.Fail("\"set\" overrides the parts of a prefab; this object places none");
+        foreach (var p in Members(set, here))
+        {
+            int slash = p.Name.LastIndexOf('/');
+            var (path, leaf) = slash < 0 ? ("", p.Name) : (p.Name[..slash], p.Name[(slash + 1)..]);
+            var key = here.With($"set \"{p.Name}\"");
+            var target = path.Length == 0 ? o : Walk(o.Children, path.Split('/'), 0) ?? throw key.Fail($"the prefab has no object \"{path}\"");
+            var w = key with { Object = target.Path };
+            int dot = leaf.IndexOf('.');
+            if (dot < 0)
+            {
+                if (path.Length == 0 || !OverridableObjectKeys.Contains(leaf))
+                    throw w.Fail($"expected \"Part.field\", or \"child/field\" with a field of {string.Join(", ", OverridableObjectKeys)}");
+                Field(target, leaf, p.Value, w);
+                continue;
+            }
+            var (typeName, fieldName) = (leaf[..dot], leaf[(dot + 1)..]);
+            var parts = target.Parts.Where(c => c.GetType().Name == typeName).ToList();
+            if (parts.Count != 1)
+                throw w.Fail(parts.Count == 0 ? $"\"{target.Path}\" has no part {typeName}" : $"\"{target.Path}\" has several {typeName} parts");
+            var member = PartType.Of(parts[0].GetType()).Find(fieldName) ?? throw w.Fail($"{typeName} has no public field or settable property \"{fieldName}\"");
+            Assign(parts[0], member, p.Value, w, scope);
+        }
     }
 
     /// <summary>An object's path for messages before it exists.</summary>
@@ -126,24 +165,24 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
 
     private void Fields(SceneObject o, JsonElement e, Where where)
     {
-        foreach (var p in e.EnumerateObject())
+        foreach (var p in e.EnumerateObject()) Field(o, p.Name, p.Value, where.With(p.Name));
+    }
+
+    private void Field(SceneObject o, string name, JsonElement v, Where w)
+    {
+        switch (name)
         {
-            var w = where.With(p.Name);
-            var v = p.Value;
-            switch (p.Name)
-            {
-                case "tag": o.Tag = String(v, w); break;
-                case "layer": o.Layer = String(v, w); break;
-                case "active": o.SetActiveRaw((bool)Plain(v, typeof(bool), w)); break;
-                case "position": o.LocalPosition = Vector(v, 0, w); break;
-                case "rotation": o.LocalRotation = (float)Plain(v, typeof(float), w); break;
-                case "scale": o.LocalScale = Vector(v, 1, w); break;
-                case "keepAcrossLoads":
-                    if (!(bool)Plain(v, typeof(bool), w)) break;
-                    if (o.Parent is not null) throw w.Fail("only an object at the scene root can be kept across loads");
-                    world.KeepAcrossLoads(o);
-                    break;
-            }
+            case "tag": o.Tag = String(v, w); break;
+            case "layer": o.Layer = String(v, w); break;
+            case "active": o.SetActiveRaw((bool)Plain(v, typeof(bool), w)); break;
+            case "position": o.LocalPosition = Vector(v, 0, w); break;
+            case "rotation": o.LocalRotation = (float)Plain(v, typeof(float), w); break;
+            case "scale": o.LocalScale = Vector(v, 1, w); break;
+            case "keepAcrossLoads":
+                if (!(bool)Plain(v, typeof(bool), w)) break;
+                if (o.Parent is not null) throw w.Fail("only an object at the scene root can be kept across loads");
+                world.KeepAcrossLoads(o);
+                break;
         }
     }
 
@@ -159,10 +198,15 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
             if (p.Name == "type") continue;
             var w = where.With($"{type.Name}.{p.Name}");
             var member = members.Find(p.Name) ?? throw w.Fail($"{type.Name} has no public field or settable property of that name");
-            var value = p.Value;
-            if (NeedsScene(member.Type)) references.Add(() => Set(part, member, Value(value, member.Type, w, scope), w));
-            else Set(part, member, Value(value, member.Type, w, scope), w);
+            Assign(part, member, p.Value, w, scope);
         }
+    }
+
+    private void Assign(Component part, PartType.Member member, JsonElement value, Where w, Scope scope)
+    {
+        if (member.RuntimeState) throw w.Fail($"{part.GetType().Name}.{member.Name} is state the part keeps while it runs; content cannot set it");
+        if (NeedsScene(member.Type)) references.Add(() => Set(part, member, Value(value, member.Type, w, scope), w));
+        else Set(part, member, Value(value, member.Type, w, scope), w);
     }
 
     private static void Set(Component part, PartType.Member member, object value, Where w)

@@ -32,7 +32,7 @@ public sealed class SceneLoaderTests : IDisposable
         public SceneObject? spawn;
         public ConfiguredCallback OnClearFinish = new();
         public Dictionary<string, int> unsupported = [];
-        public bool linkedWhenCreated;
+        [RuntimeState] public bool linkedWhenCreated;
         public int cleared;
 
         protected override void OnCreated() => linkedWhenCreated = cuas is not null && OnClearFinish.Target is not null;
@@ -184,6 +184,54 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_prefab_instance_overrides_the_fields_of_its_parts_and_descendants_by_path()
+    {
+        Write("prefabs/things/lamp.json", """
+        { 'name': 'Lamp',
+          'parts': [ { 'type': 'LoaderWasher', 'speed': 4, 'cuas': '@Bulb', 'counts': [1] } ],
+          'children': [ { 'name': 'Bulb', 'parts': [ { 'type': 'SpriteRenderer', 'order': 1 } ],
+                          'children': [ { 'name': 'Glass', 'parts': [ { 'type': 'LoaderWasher', 'label': 'clear' } ] } ] } ] }
+        """);
+        Load("""
+        { 'objects': [
+          { 'name': 'Shelf' },
+          { 'prefab': 'things/lamp', 'name': 'Changed',
+            'set': { 'LoaderWasher.speed': 7, 'LoaderWasher.cuas': '@Shelf', 'LoaderWasher.counts': [2, 3],
+                     'Bulb/SpriteRenderer.order': 5, 'Bulb/position': [2, 0], 'Bulb/active': false,
+                     'Bulb/Glass/LoaderWasher.label': 'frosted' } },
+          { 'prefab': 'things/lamp', 'name': 'Plain' },
+        ] }
+        """);
+
+        var changed = h.Get<LoaderWasher>("Changed");
+        Assert.Equal((7, h.Get("Shelf")), (changed.speed, changed.cuas));
+        Assert.Equal([2, 3], changed.counts);
+        var bulb = h.Get("Changed/Bulb");
+        Assert.Equal((5, new Vector3(2, 0, 0), false), (bulb.Get<SpriteRenderer>()!.Order, bulb.LocalPosition, bulb.ActiveSelf));
+        Assert.Equal("frosted", h.Get<LoaderWasher>("Changed/Bulb/Glass").label);
+
+        var plain = h.Get<LoaderWasher>("Plain");
+        Assert.Equal((4, h.Get("Plain/Bulb")), (plain.speed, plain.cuas));
+        Assert.Equal([1], plain.counts);
+        Assert.Equal((1, "clear"), (h.Get<SpriteRenderer>("Plain/Bulb").Order, h.Get<LoaderWasher>("Plain/Bulb/Glass").label));
+    }
+
+    [Theory]
+    [InlineData("{ 'name': 'M', 'set': { 'LoaderWasher.speed': 1 } }", "M: set: \"set\" overrides the parts of a prefab")]
+    [InlineData("{ 'prefab': 'things/lamp', 'set': { 'Bulp/SpriteRenderer.order': 1 } }", "Lamp: set \"Bulp/SpriteRenderer.order\": the prefab has no object \"Bulp\"")]
+    [InlineData("{ 'prefab': 'things/lamp', 'set': { 'Bulb/LoaderWasher.speed': 1 } }", "Lamp/Bulb: set \"Bulb/LoaderWasher.speed\": \"Lamp/Bulb\" has no part LoaderWasher")]
+    [InlineData("{ 'prefab': 'things/lamp', 'set': { 'LoaderWasher.sped': 1 } }", "Lamp: set \"LoaderWasher.sped\": LoaderWasher has no public field or settable property \"sped\"")]
+    [InlineData("{ 'prefab': 'things/lamp', 'set': { 'LoaderWasher.speed': 'fast' } }", "Lamp: set \"LoaderWasher.speed\": expected a whole number")]
+    [InlineData("{ 'prefab': 'things/lamp', 'set': { 'position': [1, 1] } }", "Lamp: set \"position\": expected \"Part.field\"")]
+    [InlineData("{ 'prefab': 'things/lamp', 'set': { 'LoaderWasher.linkedWhenCreated': true } }", "Lamp: set \"LoaderWasher.linkedWhenCreated\": LoaderWasher.linkedWhenCreated is state the part keeps while it runs")]
+    public void A_faulty_override_names_the_placing_file_the_object_and_the_key(string obj, string expected)
+    {
+        Write("prefabs/things/lamp.json", "{ 'name': 'Lamp', 'parts': [ { 'type': 'LoaderWasher' } ], 'children': [ { 'name': 'Bulb', 'parts': [ { 'type': 'SpriteRenderer' } ] } ] }");
+        var e = Assert.Throws<ContentException>(() => Load($"{{ 'objects': [ {obj} ] }}"));
+        Assert.StartsWith("content/scenes/test.json: " + expected, e.Message);
+    }
+
+    [Fact]
     public void A_prefab_template_is_made_once_per_world_and_copied_by_instantiate()
     {
         Write("prefabs/things/lamp.json", """
@@ -212,6 +260,7 @@ public sealed class SceneLoaderTests : IDisposable
     [Theory]
     [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'Wosher' } ] }", "M: type: no part type named \"Wosher\"")]
     [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'sped': 1 } ] }", "M: LoaderWasher.sped: LoaderWasher has no public field or settable property")]
+    [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'linkedWhenCreated': true } ] }", "M: LoaderWasher.linkedWhenCreated: LoaderWasher.linkedWhenCreated is state the part keeps while it runs; content cannot set it")]
     [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'speed': 'fast' } ] }", "M: LoaderWasher.speed: expected a whole number, not \"fast\"")]
     [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'speed': 1.5 } ] }", "M: LoaderWasher.speed: expected a whole number")]
     [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'size': [1] } ] }", "M: LoaderWasher.size: expected [2 numbers], not [1]")]
