@@ -5,8 +5,8 @@ namespace Quillmere.Game;
 /// <summary>A detergent bottle: pressed at its own step it pours; the end of the pour moves the scene on.</summary>
 public sealed class Botgiat : Behaviour
 {
-    /// <summary>The step it pours at: 4 for the white detergent, 9 for the colour one.</summary>
-    public int state = 4;
+    /// <summary>The step it pours at: <see cref="LaundryStep.PourWhite"/> (4) or <see cref="LaundryStep.PourColor"/> (9).</summary>
+    public int state = LaundryStep.PourWhite;
 
     protected override void OnPressBegan()
     {
@@ -20,12 +20,12 @@ public sealed class Botgiat : Behaviour
     {
         state = state switch
         {
-            4 => 5,
-            9 => 10,
+            LaundryStep.PourWhite => LaundryStep.RunWhite,
+            LaundryStep.PourColor => LaundryStep.RunColor,
             _ => state,
         };
         if (Game2MNG.current is not { } mng) return;
         mng.state = state;
-        mng.hint(3);
+        mng.hint(LaundryHint.Run);
     }
 }

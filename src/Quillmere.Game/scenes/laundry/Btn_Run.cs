@@ -7,7 +7,7 @@ public sealed class Btn_Run : Behaviour
 {
     protected override void OnPressBegan()
     {
-        if (Game2MNG.current?.state is not (5 or 10)) return;
+        if (Game2MNG.current?.state is not (LaundryStep.RunWhite or LaundryStep.RunColor)) return;
         if (WashingMachine.current is not { isrun: false } machine) return;
         machine.run();
         HintController.current?.hide();

@@ -3,9 +3,9 @@ using Quillmere.Engine;
 namespace Quillmere.Game;
 
 /// <summary>
-/// The laundry scene's step counter. 0 sorting; 1–6 the white wash (machine, load in, door,
-/// detergent, run, load out); 7–11 the same for the colours; 12 done. Every scene piece tests
-/// <see cref="state"/> before it acts.
+/// The laundry scene's step counter (<see cref="LaundryStep"/>): sorting; the white wash (machine,
+/// load in, door, detergent, run, load out); the same for the colours; done. Every scene piece
+/// tests <see cref="state"/> before it acts.
 /// </summary>
 public sealed class Game2MNG : Behaviour
 {
@@ -17,7 +17,7 @@ public sealed class Game2MNG : Behaviour
     /// <summary>Swapped in pairs as a load becomes available: 0 off / 1 on (white), 2 off / 3 on (colours).</summary>
     public List<SceneObject> gameShow = [];
 
-    /// <summary>Where the hint points, by step (see the scene file for which is which).</summary>
+    /// <summary>Where the hint points, by <see cref="LaundryHint"/>.</summary>
     public List<SceneObject> pos = [];
 
     public ScalePulse? next;
@@ -34,22 +34,22 @@ public sealed class Game2MNG : Behaviour
         foreach (var item in items)
             if (!item.ActiveSelf) return false;
         GM.current?.getParticle(0, Object.Position);
-        state = 1;
-        hint(0);
+        state = LaundryStep.OpenForWhite;
+        hint(LaundryHint.Door);
         return true;
     }
 
     public void getWhiteClother()
     {
-        state = 2;
+        state = LaundryStep.LoadWhite;
         gameShow[0].SetActive(false);
         gameShow[1].SetActive(true);
-        hint(4);
+        hint(LaundryHint.WhiteLoad);
     }
 
     public void getColorClother()
     {
-        state = 7;
+        state = LaundryStep.LoadColor;
         gameShow[2].SetActive(false);
         gameShow[3].SetActive(true);
     }
@@ -58,7 +58,7 @@ public sealed class Game2MNG : Behaviour
 
     public void Complete()
     {
-        state = 12;
+        state = LaundryStep.Done;
         WashingMachine.current?.cuadong();
         HintController.current?.hide();
         if (next.Exists()) next.Enabled = true;

@@ -17,7 +17,7 @@ public sealed class Gio : Behaviour
             case "WhiteDragFromMC":
                 Accept(other.Object);
                 Game2MNG.current?.getColorClother();
-                Game2MNG.current?.hint(5);
+                Game2MNG.current?.hint(LaundryHint.ColorLoad);
                 break;
             case "ColorDragFromMC":
                 Accept(other.Object);

@@ -45,11 +45,11 @@ public sealed class WashingMachine : Behaviour
         {
             case "WhiteDrag":
                 TakeIn(0, other.Object);
-                if (mng is not null) mng.state = 3;
+                if (mng is not null) mng.state = LaundryStep.CloseOnWhite;
                 break;
             case "ColorDrag":
                 TakeIn(1, other.Object);
-                if (mng is not null) mng.state = 8;
+                if (mng is not null) mng.state = LaundryStep.CloseOnColor;
                 break;
         }
     }
@@ -65,19 +65,19 @@ public sealed class WashingMachine : Behaviour
         if (Game2MNG.current is not { } mng) return;
         switch (mng.state)
         {
-            case 1:
+            case LaundryStep.OpenForWhite:
                 Play(cuas, "cuamo");
                 mng.getWhiteClother();
                 break;
-            case 3:
+            case LaundryStep.CloseOnWhite:
                 Play(cuas, "cuadong");
-                mng.state = 4;
-                mng.hint(1);
+                mng.state = LaundryStep.PourWhite;
+                mng.hint(LaundryHint.WhiteBottle);
                 break;
-            case 8:
+            case LaundryStep.CloseOnColor:
                 Play(cuas, "cuadong");
-                mng.state = 9;
-                mng.hint(2);
+                mng.state = LaundryStep.PourColor;
+                mng.hint(LaundryHint.ColorBottle);
                 break;
         }
     }
@@ -101,16 +101,16 @@ public sealed class WashingMachine : Behaviour
         {
             switch (mng.state)
             {
-                case 5:
-                    mng.state = 6;
+                case LaundryStep.RunWhite:
+                    mng.state = LaundryStep.UnloadWhite;
                     SetLoadCollider(0);
                     break;
-                case 10:
+                case LaundryStep.RunColor:
                     SetLoadCollider(1);
-                    mng.state = 11;
+                    mng.state = LaundryStep.UnloadColor;
                     break;
             }
-            mng.hint(0);
+            mng.hint(LaundryHint.Door);
         }
         isrun = false;
     }
