@@ -2,20 +2,32 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>The desktop shows no advertising: requests are logged, an interstitial never loads.</summary>
+/// <summary>Ads with nothing behind them: requests are logged, an interstitial never loads.</summary>
 public sealed class LoggingAds(ILog log) : IAdsSdk
 {
-    public bool InterstitialLoaded => false;
+    public IBannerAd CreateBanner(string unitId) => new Banner(unitId, log);
 
-    public event Action? InterstitialClosed
+    public IInterstitialAd CreateInterstitial(string unitId) => new Interstitial(unitId, log);
+
+    private sealed class Banner(string unitId, ILog log) : IBannerAd
     {
-        add { }
-        remove { }
+        public void Load() => log.Write($"ads: banner '{unitId}' requested");
+        public void Show() => log.Write("ads: banner shown");
+        public void Hide() => log.Write("ads: banner hidden");
     }
 
-    public void ShowBanner(bool show) => log.Write($"ads: banner {(show ? "shown" : "hidden")}");
+    private sealed class Interstitial(string unitId, ILog log) : IInterstitialAd
+    {
+        public bool IsLoaded => false;
 
-    public void LoadInterstitial(string unitId) => log.Write($"ads: interstitial '{unitId}' requested");
+        public event EventHandler? Closed
+        {
+            add { }
+            remove { }
+        }
 
-    public void ShowInterstitial() => log.Write("ads: no interstitial to show");
+        public void Load() => log.Write($"ads: interstitial '{unitId}' requested");
+        public void Show() => log.Write("ads: no interstitial to show");
+        public void Dispose() { }
+    }
 }

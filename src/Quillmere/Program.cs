@@ -80,6 +80,8 @@ public static class Program
             IsDevelopment = settings.Development,
         };
         GameStatics.ResetAll();
+        MyAdsManager.BANNERID = settings.AdUnitBanner;
+        MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
         var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
         http.World = world;
 

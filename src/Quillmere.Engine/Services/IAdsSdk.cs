@@ -1,16 +1,11 @@
 namespace Quillmere.Engine;
 
-/// <summary>A banner and an interstitial advertisement.</summary>
+/// <summary>The ads SDK: it makes the banner and the interstitials; each one loads in the background.</summary>
 public interface IAdsSdk
 {
-    void ShowBanner(bool show);
+    /// <summary>A banner anchored at the top edge of the screen, hidden until shown.</summary>
+    IBannerAd CreateBanner(string unitId);
 
-    void LoadInterstitial(string unitId);
-
-    bool InterstitialLoaded { get; }
-
-    void ShowInterstitial();
-
-    /// <summary>Raised by the SDK itself when the interstitial closes.</summary>
-    event Action? InterstitialClosed;
+    /// <summary>A fresh interstitial that has not started loading.</summary>
+    IInterstitialAd CreateInterstitial(string unitId);
 }
