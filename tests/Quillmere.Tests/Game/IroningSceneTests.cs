@@ -13,7 +13,7 @@ public class IroningSceneTests
 
     private aogap? OnBoard => ClotherContainer.current!.items.FirstOrDefault(g => g.Exists() && g.Object.ActiveSelf);
 
-    private SceneObject? HintShown => new[] { h.Get("Hint1"), h.Get("Hint2") }.FirstOrDefault(o => o.ActiveSelf);
+    private SceneObject? HintShown => new[] { h.Get("Hints/Hint1"), h.Get("Hints/Hint2") }.FirstOrDefault(o => o.ActiveSelf);
 
     /// <summary>Picks the iron up and sweeps it to and fro over the garment until its creases are gone.</summary>
     private void Iron(aogap garment)
