@@ -91,7 +91,14 @@ public sealed class Animator : TickedPart
         {
             if (e.Time > to) break;
             if (e.Time < from || (e.Time == from && !fromStart)) continue;
-            Object.SendMessage(e.Method);
+            try
+            {
+                Object.SendMessage(e.Method);
+            }
+            catch (Exception ex)
+            {
+                World.Faults.Report(this, $"animation event {e.Method} of '{s.Name}'", ex);
+            }
             if (plays != play || Object.IsDestroyed) return false;
         }
         return true;

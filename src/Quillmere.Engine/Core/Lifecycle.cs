@@ -41,12 +41,24 @@ public sealed class Lifecycle
         if (!b.Created)
         {
             b.Created = true;
-            b.OnCreated();
+            Guard(b, static x => x.OnCreated(), "created");
         }
         if (b.Enabled && b.Exists() && b.Object.ActiveInHierarchy && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            b.OnEnabled();
+            Guard(b, static x => x.OnEnabled(), "enabled");
+        }
+    }
+
+    private static void Guard(Behaviour b, Action<Behaviour> moment, string name)
+    {
+        try
+        {
+            moment(b);
+        }
+        catch (Exception e)
+        {
+            b.World.Faults.Report(b, name, e);
         }
     }
 
@@ -61,7 +73,7 @@ public sealed class Lifecycle
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
-        b.OnDisabled();
+        Guard(b, static x => x.OnDisabled(), "disabled");
     }
 
     internal void ActivationChanged(SceneObject root, bool wasActive)
@@ -92,7 +104,7 @@ public sealed class Lifecycle
             if (p is Behaviour b)
             {
                 Disable(b);
-                if (b.Created) b.OnDestroyed();
+                if (b.Created) Guard(b, static x => x.OnDestroyed(), "destroyed");
             }
     }
 

@@ -1,7 +1,7 @@
 namespace Quillmere.Engine;
 
 /// <summary>Timed steps of behaviours, by method name, on game time.</summary>
-public sealed class Scheduler(Clock clock)
+public sealed class Scheduler(Clock clock, Faults faults)
 {
     private struct Entry
     {
@@ -43,7 +43,14 @@ public sealed class Scheduler(Clock clock)
             if (e.Cancelled || !e.Owner.Exists() || e.Due > now + 1e-9) continue;
             if (e.Period > 0) entries[i] = e with { Due = e.Due + e.Period };
             else entries[i] = e with { Cancelled = true };
-            e.Action();
+            try
+            {
+                e.Action();
+            }
+            catch (Exception ex)
+            {
+                faults.Report(e.Owner, "timed step " + e.Method, ex);
+            }
         }
         entries.RemoveAll(static e => e.Cancelled || !e.Owner.Exists());
     }

@@ -27,8 +27,10 @@ public sealed class World
         Assets = assets;
         Scenes = scenes;
         Audio = audio;
-        Scheduler = new Scheduler(Clock);
-        Tweens = new Tweens(Clock);
+        Faults = new Faults(services.Log);
+        Scheduler = new Scheduler(Clock, Faults);
+        Tweens = new Tweens(Clock, Faults);
+        Physics = new Physics(Faults);
     }
 
     public Services Services { get; }
@@ -38,7 +40,10 @@ public sealed class World
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
     public Tweens Tweens { get; }
-    public Physics Physics { get; } = new();
+    public Physics Physics { get; }
+
+    /// <summary>Faults of game code caught by the frame loop (logged once each).</summary>
+    public Faults Faults { get; }
     public Pointer Pointer { get; } = new();
     public Lifecycle Lifecycle { get; } = new();
     public DrawList DrawList { get; } = new();
@@ -71,6 +76,7 @@ public sealed class World
     /// presses → per-frame steps → timed steps, tweens, animations, particles, audio → queued
     /// completions → delayed destroys and a requested scene load → the draw list.
     /// End-of-frame waiters run when the backend calls <see cref="EndFrame"/> after drawing.
+    /// Every call into game code on the way is guarded (<see cref="Faults"/>).
     /// </summary>
     public void Step(float frameDuration, FrameInput input)
     {
@@ -89,19 +95,48 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var b = all[i];
-            if (b.Started && b.IsActiveAndEnabled) b.OnUpdate(dt);
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnUpdate(dt);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(b, "every frame", e);
+            }
         }
 
         Scheduler.Run();
         Tweens.Run();
         float gameDt = Clock.DeltaTime;
         for (int i = 0; i < ticked.Count; i++)
-            if (ticked[i].IsActiveAndEnabled) ticked[i].Tick(gameDt);
+        {
+            var t = ticked[i];
+            if (!t.IsActiveAndEnabled) continue;
+            try
+            {
+                t.Tick(gameDt);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(t, "animation", e);
+            }
+        }
         for (int i = 0; i < audioSources.Count; i++)
             if (audioSources[i].IsActiveAndEnabled) audioSources[i].Tick();
         Audio.Update();
 
-        while (completions.TryDequeue(out var done)) done();
+        while (completions.TryDequeue(out var done))
+        {
+            try
+            {
+                done();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(null, "posted completion", e);
+            }
+        }
 
         RunDelayedDestroys();
         if (requestedScene is { } scene)
@@ -120,7 +155,17 @@ public sealed class World
         if (endOfFrame.Count == 0) return;
         var waiting = endOfFrame.ToArray();
         endOfFrame.Clear();
-        foreach (var w in waiting) w();
+        foreach (var w in waiting)
+        {
+            try
+            {
+                w();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(null, "end of frame", e);
+            }
+        }
     }
 
     public void AtEndOfFrame(Action action) => endOfFrame.Add(action);
@@ -139,7 +184,14 @@ public sealed class World
             if (!b.Started && b.Created && b.IsActiveAndEnabled)
             {
                 b.Started = true;
-                b.OnStart();
+                try
+                {
+                    b.OnStart();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(b, "before first frame", e);
+                }
             }
         }
     }
@@ -150,22 +202,32 @@ public sealed class World
         if (Pointer.WentDown)
         {
             pressed = Physics.HitTest(point);
-            if (pressed is not null) Send(pressed.Object, static b => b.OnPressBegan());
+            if (pressed is not null) Send(pressed.Object, static b => b.OnPressBegan(), "press began");
         }
         if (Pointer.WentUp && pressed is { } began)
         {
             pressed = null;
             if (!began.Exists()) return;
-            Send(began.Object, static b => b.OnPressEnded());
-            if (began.Exists() && Physics.HitTest(point) == began) Send(began.Object, static b => b.OnPressEndedOver());
+            Send(began.Object, static b => b.OnPressEnded(), "press ended");
+            if (began.Exists() && Physics.HitTest(point) == began) Send(began.Object, static b => b.OnPressEndedOver(), "press ended over it");
         }
     }
 
-    private static void Send(SceneObject target, Action<Behaviour> moment)
+    private void Send(SceneObject target, Action<Behaviour> moment, string name)
     {
         var parts = target.Parts;
         for (int i = 0; i < parts.Count; i++)
-            if (parts[i] is Behaviour b && b.IsActiveAndEnabled) moment(b);
+        {
+            if (parts[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                moment(b);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(b, name, e);
+            }
+        }
     }
 
     private void BuildDrawList()

@@ -7,7 +7,7 @@ namespace Quillmere.Engine;
 /// shapes (at least one a trigger) overlap and ends when they part or either collider is switched
 /// off, deactivated or destroyed; colliders moved by code or tweens are seen at the next step.
 /// </summary>
-public sealed class Physics
+public sealed class Physics(Faults faults)
 {
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> live = [];
@@ -75,8 +75,15 @@ public sealed class Physics
             for (int k = 0; k < parts.Count; k++)
             {
                 if (parts[k] is not Behaviour bh || !bh.IsActiveAndEnabled) continue;
-                if (entered) bh.OnTriggerEnter(other);
-                else bh.OnTriggerStay(other);
+                try
+                {
+                    if (entered) bh.OnTriggerEnter(other);
+                    else bh.OnTriggerStay(other);
+                }
+                catch (Exception e)
+                {
+                    faults.Report(bh, entered ? "trigger entered" : "trigger stay", e);
+                }
             }
         }
     }

@@ -6,7 +6,7 @@ namespace Quillmere.Engine;
 /// Runs every tween of the world on game time, once a frame after the timed steps. Tweens of the
 /// same object run side by side; on a shared channel the one made last wins.
 /// </summary>
-public sealed class Tweens(Clock clock)
+public sealed class Tweens(Clock clock, Faults faults)
 {
     // Running tweens in one reused list, compacted in place: a frame allocates nothing.
     private readonly List<Tween> running = [];
@@ -78,7 +78,14 @@ public sealed class Tweens(Clock clock)
             }
             if (!t.Advance(now)) continue;
             t.Alive = false;
-            t.Complete();
+            try
+            {
+                t.Complete();
+            }
+            catch (Exception e)
+            {
+                faults.Report(t.Object, "tween completion", e);
+            }
         }
         int kept = 0;
         for (int i = 0; i < running.Count; i++)
