@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quillmere.Engine;
 
 namespace Quillmere;
 
@@ -18,13 +19,13 @@ public sealed record GameSettings
         WriteIndented = true,
     };
 
-    /// <summary>Remote config, first address.</summary>
+    /// <summary>The main configuration text, fetched once at start.</summary>
     public string ConfigServerMain { get; init; } = "";
 
-    /// <summary>Remote config, fallback address.</summary>
+    /// <summary>The end configuration text, fetched once 3 s after start.</summary>
     public string ConfigServerEnd { get; init; } = "";
 
-    /// <summary>The cross-promotion feed (XML).</summary>
+    /// <summary>The quit dialog's promotion feed (XML), fetched once at start.</summary>
     public string PromoFeedUrl { get; init; } = "";
 
     public string AdUnitBanner { get; init; } = "";
@@ -42,10 +43,23 @@ public sealed record GameSettings
     /// <summary>Store identifiers of the apps the game promotes.</summary>
     public IReadOnlyList<string> PromotedApps { get; init; } = [];
 
+    /// <summary>Hosts a redirect may lead to besides the host first asked.</summary>
+    public IReadOnlyList<string> RedirectHosts { get; init; } = [];
+
     public bool Development { get; init; }
 
     /// <summary>The content folder; empty means the one found above the program.</summary>
     public string ContentRoot { get; init; } = "";
+
+    public RemoteAddresses RemoteAddresses() => new()
+    {
+        ConfigMain = ConfigServerMain,
+        ConfigEnd = ConfigServerEnd,
+        PromoFeed = PromoFeedUrl,
+        Probe = ProbeUrl,
+    };
+
+    public HttpLimits HttpLimits() => new() { RedirectHosts = RedirectHosts };
 
     /// <summary>Reads a settings file; settings it leaves out keep their defaults. Throws <see cref="InvalidDataException"/> naming the file.</summary>
     public static GameSettings Load(string path)

@@ -67,7 +67,7 @@ public static class Program
         string scene = options.Scene ?? "intro";
 
         using var audio = new RaylibAudio();
-        using var http = new HttpService(codec, TimeSpan.FromSeconds(10));
+        using var http = new HttpService(codec, settings.HttpLimits());
         RaylibHost? opened = null;
         var platform = new DesktopPlatform(settings, log, () => opened?.RequestClose());
         var services = new Services
@@ -77,6 +77,7 @@ public static class Program
             Platform = platform,
             Store = new JsonIntStore(Path.Combine(platform.DataFolder, "store.json"), log),
             Ads = new LoggingAds(log),
+            Remote = settings.RemoteAddresses(),
             IsDevelopment = settings.Development,
         };
         GameStatics.ResetAll();

@@ -15,11 +15,11 @@ public sealed class Harness
     private Vector2 pointer = new(Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f);
     private bool down;
 
-    public Harness(string? scene = null, IImageCodec? codec = null, ISceneSource? scenes = null)
+    public Harness(string? scene = null, IImageCodec? codec = null, ISceneSource? scenes = null, RemoteAddresses? remote = null)
     {
         GameStatics.ResetAll();
         Assets = new Assets(Engine.Assets.FindContentRoot(AppContext.BaseDirectory), codec ?? new FlatImageCodec());
-        var services = new Services { Log = Log, Http = Http, Platform = Platform, Store = Store, Ads = Ads };
+        var services = new Services { Log = Log, Http = Http, Platform = Platform, Store = Store, Ads = Ads, Remote = remote ?? RemoteAddresses.None };
         World = new World(services, Assets, scenes ?? new JsonSceneSource(Assets, GameStatics.Assembly), Audio);
         Http.World = World;
         if (scene is not null) World.LoadSceneNow(scene);

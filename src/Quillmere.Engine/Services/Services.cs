@@ -9,6 +9,9 @@ public sealed class Services
     public required IIntStore Store { get; init; }
     public required IAdsSdk Ads { get; init; }
 
+    /// <summary>Where the remote data comes from; none by default.</summary>
+    public RemoteAddresses Remote { get; init; } = RemoteAddresses.None;
+
     /// <summary>True in development builds: extra logging, nothing the child sees.</summary>
     public bool IsDevelopment { get; init; }
 }

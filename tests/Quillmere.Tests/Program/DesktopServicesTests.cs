@@ -81,11 +81,11 @@ public sealed class DesktopServicesTests
         });
 
         var h = new Harness();
-        using var http = new HttpService(codec, TimeSpan.FromSeconds(5), maxBytes: 4000) { World = h.World };
+        using var http = new HttpService(codec, new HttpLimits { Deadline = TimeSpan.FromSeconds(5), MaxImageBytes = 4000 }) { World = h.World };
         var got = new Dictionary<string, string>();
         string Url(string p) => $"http://127.0.0.1:{port}/{p}";
         http.GetText(Url("text"), r => got["text"] = r.Value ?? r.Error!);
-        http.GetText(Url("big"), r => got["big"] = r.Ok ? "ok" : "failed");
+        http.GetText(Url("big"), maxBytes: 4000, done: r => got["big"] = r.Ok ? "ok" : "failed");
         http.GetText(Url("missing"), r => got["missing"] = r.Ok ? "ok" : "failed");
         http.GetText("file:///etc/hostname", r => got["file"] = r.Ok ? "ok" : "failed");
         http.GetImage(Url("image"), r => got["image"] = r.Ok ? $"{r.Value!.Width}x{r.Value.Height}" : r.Error!);

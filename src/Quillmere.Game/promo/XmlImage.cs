@@ -1,0 +1,50 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Game;
+
+/// <summary>
+/// A pressable picture of one promoted app. Decided once, when created: it shows the first or the
+/// end entry of <see cref="LoadXmlImage"/>, or switches itself off when offline or the entry is
+/// not complete. A press removes it and opens the app's store page.
+/// </summary>
+public sealed class XmlImage : Behaviour
+{
+    public const string StoreLink = "market://details?id=";
+
+    public SpriteRenderer? myXmlImage;
+    public bool isFirst = true;
+    [RuntimeState] public TestConnect? Testconnect;
+    [RuntimeState] public LoadXmlImage? loadXmlImage;
+
+    protected override void OnCreated()
+    {
+        var app = Find(LoadRemotePolicy.ObjectName);
+        Testconnect = app?.Get<TestConnect>();
+        loadXmlImage = app?.Get<LoadXmlImage>();
+        // Without the persistent loader there is nothing to show.
+        if (Testconnect is null || loadXmlImage is null)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        if (!Testconnect.InternetConnect() || !Testconnect.Connected) Object.SetActive(false);
+        if (!Testconnect.Connected) return;
+        if (loadXmlImage.Complete(isFirst) is { } entry)
+        {
+            if (myXmlImage is not null) myXmlImage.Sprite = entry.Picture;
+        }
+        else
+        {
+            Object.SetActive(false);
+        }
+    }
+
+    public void gotoLink()
+    {
+        if (loadXmlImage?.Complete(isFirst) is not { } entry) return;
+        Destroy(Object);
+        World.Services.Platform.OpenUrl(StoreLink + entry.Id);
+    }
+
+    public void DestroyXmlImage() => Destroy(Object);
+}
