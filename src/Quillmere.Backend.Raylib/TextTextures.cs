@@ -36,6 +36,8 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds) : ID
         int pad = 2;
         int width = (int)Math.Ceiling(lines.Max(l => font.MeasureText(l))) + 2 * pad;
         int height = (int)Math.Ceiling(lineHeight * lines.Length) + 2 * pad;
+        // A text set at run time too large for a texture is not drawn rather than allocated.
+        if (width > TextRenderer.MaxPixels || height > TextRenderer.MaxPixels) return new Texture(1, 1, "text:too large");
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {

@@ -18,7 +18,8 @@ public sealed class Harness
     public Harness(string? scene = null, IImageCodec? codec = null, ISceneSource? scenes = null, RemoteAddresses? remote = null)
     {
         GameStatics.ResetAll();
-        Assets = new Assets(Engine.Assets.FindContentRoot(AppContext.BaseDirectory), codec ?? new FlatImageCodec());
+        // A scene source with its own content folder brings its assets: animations and art come from there too.
+        Assets = (scenes as JsonSceneSource)?.Assets ?? new Assets(Engine.Assets.FindContentRoot(AppContext.BaseDirectory), codec ?? new FlatImageCodec());
         var services = new Services { Log = Log, Http = Http, Platform = Platform, Store = Store, Ads = Ads, Remote = remote ?? RemoteAddresses.None };
         World = new World(services, Assets, scenes ?? new JsonSceneSource(Assets, GameStatics.Assembly), Audio);
         Http.World = World;

@@ -175,8 +175,9 @@ internal static class AnimationLoader
             {
                 return assets.Sprite(name);
             }
-            catch (FileNotFoundException e)
+            catch (Exception e) when (e is not ContentException)
             {
+                // Missing or unreadable art is this file's fault, named here rather than found mid-play.
                 throw Error(field, e.Message);
             }
         }

@@ -42,7 +42,7 @@ public sealed class Animator : TickedPart
             : throw new InvalidOperationException($"the animator on '{Object.Path}' has no Controller"));
         if (!c.States.TryGetValue(stateName, out var s))
             throw new InvalidOperationException($"{c.File}: no state '{stateName}' (the states are {string.Join(", ", c.States.Keys)})");
-        Bind(c, s);
+        (targets, renderers) = Bind(c, s);
         state = s;
         time = 0;
         IsPlaying = true;
@@ -139,11 +139,45 @@ public sealed class Animator : TickedPart
         }
     }
 
-    /// <summary>Finds each track's object (and renderer) under the animated object, failing with the file, state and field.</summary>
-    private void Bind(AnimationController c, AnimationController.State s)
+    /// <summary>
+    /// Everything a state will reach, checked when the scene loads: the animation file and its art,
+    /// the default state, each state's objects and renderers, and a behaviour for each event.
+    /// </summary>
+    internal override void CheckContent()
     {
-        targets = new SceneObject[s.Tracks.Length];
-        renderers = new SpriteRenderer?[s.Tracks.Length];
+        if (Controller.Length == 0) throw new ContentFault(nameof(Controller), "an animator needs a Controller (content/animations/NAME.json)");
+        AnimationController c;
+        try
+        {
+            c = AnimationLoader.Load(World.Assets, Controller);
+        }
+        catch (Exception e) when (e is ContentException or FileNotFoundException)
+        {
+            throw new ContentFault(nameof(Controller), e.Message, e);
+        }
+        if (DefaultState.Length > 0 && !c.States.ContainsKey(DefaultState))
+            throw new ContentFault(nameof(DefaultState), $"{c.File} has no state '{DefaultState}' (the states are {string.Join(", ", c.States.Keys)})");
+        foreach (var s in c.States.Values)
+        {
+            try
+            {
+                Bind(c, s);
+            }
+            catch (ContentException e)
+            {
+                throw new ContentFault(nameof(Controller), e.Message, e);
+            }
+            foreach (var e in s.Events)
+                if (!Object.Parts.Any(p => p is Behaviour b && MethodBinder.Find(b.GetType(), e.Method) is not null))
+                    throw new ContentFault(nameof(Controller), $"{c.File}: state '{s.Name}': the event at {e.Time} s calls '{e.Method}', which no behaviour of '{Object.Path}' has");
+        }
+    }
+
+    /// <summary>Finds each track's object (and renderer) under the animated object, failing with the file, state and field.</summary>
+    private (SceneObject[] Targets, SpriteRenderer?[] Renderers) Bind(AnimationController c, AnimationController.State s)
+    {
+        var targets = new SceneObject[s.Tracks.Length];
+        var renderers = new SpriteRenderer?[s.Tracks.Length];
         for (int i = 0; i < s.Tracks.Length; i++)
         {
             var track = s.Tracks[i];
@@ -157,6 +191,7 @@ public sealed class Animator : TickedPart
                 renderers[i] = target.Get<SpriteRenderer>()
                     ?? throw new ContentException($"{c.File}: state '{s.Name}': {track.Field}: '{target.Path}' has no SpriteRenderer");
         }
+        return (targets, renderers);
     }
 
     protected internal override Component Clone()

@@ -16,6 +16,7 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
     private static readonly HashSet<string> CallbackKeys = ["target", "behaviour", "method"];
 
     private readonly List<Action> references = [];
+    private readonly List<(Component Part, Where Where)> built = [];
     private readonly List<SceneObject> roots = [];
     private readonly Stack<string> prefabs = new();
 
@@ -70,6 +71,19 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
     {
         foreach (var resolve in references) resolve();
         references.Clear();
+        // With every value set and every reference linked, each part checks what it will reach later.
+        foreach (var (part, where) in built)
+        {
+            try
+            {
+                part.CheckContent();
+            }
+            catch (ContentFault f)
+            {
+                throw where.With($"{part.GetType().Name}.{f.Field}").Fail(f.Message, f.InnerException);
+            }
+        }
+        built.Clear();
     }
 
     // ---- objects ----
@@ -192,6 +206,7 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
         var type = source.PartType(String(typeName, where.With("type")), where.With("type"));
         var part = (Component)Activator.CreateInstance(type)!;
         o.Add(part);
+        built.Add((part, where with { Field = "" }));
         var members = PartType.Of(type);
         foreach (var p in e.EnumerateObject())
         {

@@ -28,6 +28,13 @@ public abstract class Component
 
     internal virtual void EnabledChanged() { }
 
+    /// <summary>
+    /// Checked once the scene that holds the part is built and linked: content this part will reach
+    /// later (files it loads, states it plays, methods it calls) must be sound now. Throws
+    /// <see cref="ContentFault"/> naming the field.
+    /// </summary>
+    internal virtual void CheckContent() { }
+
     /// <summary>Copies the part for a template copy; parts holding mutable buffers give the copy its own.</summary>
     protected internal virtual Component Clone() => (Component)MemberwiseClone();
 }

@@ -47,14 +47,28 @@ public sealed class SceneLoaderTests : IDisposable
         public void Clear() => cleared++;
     }
 
+    /// <summary>Flat art, but a file that is not a whole SVG fails as a real rasteriser would.</summary>
+    private sealed class PickyCodec : IImageCodec
+    {
+        private readonly FlatImageCodec flat = new();
+
+        public Texture RasterizeSvg(string path, string name) =>
+            File.ReadAllText(path).Contains("</svg>", StringComparison.Ordinal) ? flat.RasterizeSvg(path, name) : throw new InvalidDataException("not an SVG document");
+
+        public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name) => null;
+
+        public byte[] EncodePng(Texture texture) => [];
+    }
+
     private readonly string root = Path.Combine(Path.GetTempPath(), "quillmere-scenes-" + Guid.NewGuid().ToString("N"), "content");
     private readonly Harness h;
 
     public SceneLoaderTests()
     {
-        foreach (var folder in new[] { "scenes", "prefabs/things", "art/laundry" }) Directory.CreateDirectory(Path.Combine(root, folder));
+        foreach (var folder in new[] { "scenes", "prefabs/things", "art/laundry", "animations" }) Directory.CreateDirectory(Path.Combine(root, folder));
         File.WriteAllText(Path.Combine(root, "art/laundry/machine_body.svg"), "<svg width=\"240\" height=\"300\"></svg>");
-        h = new Harness(scenes: new JsonSceneSource(new Assets(root, new FlatImageCodec()), typeof(SceneLoaderTests).Assembly));
+        File.WriteAllText(Path.Combine(root, "art/laundry/torn.svg"), "<svg width=\"240\" height=\"300\"><rect");
+        h = new Harness(scenes: new JsonSceneSource(new Assets(root, new PickyCodec()), typeof(SceneLoaderTests).Assembly));
     }
 
     public void Dispose() => Directory.Delete(Path.GetDirectoryName(root)!, true);
@@ -285,6 +299,37 @@ public sealed class SceneLoaderTests : IDisposable
         var e = Assert.Throws<ContentException>(() => Load($"{{ 'objects': [ {obj} ] }}"));
         Assert.StartsWith("content/scenes/test.json: " + expected, e.Message);
         Assert.Empty(h.World.Roots);
+    }
+
+    [Theory]
+    [InlineData("'type': 'Animator'", "M: Animator.Controller: an animator needs a Controller")]
+    [InlineData("'type': 'Animator', 'controller': 'nope'", "M: Animator.Controller: no animation named 'nope'")]
+    [InlineData("'type': 'Animator', 'controller': 'door', 'defaultState': 'shut'", "M: Animator.DefaultState: content/animations/door.json has no state 'shut' (the states are open, flash)")]
+    [InlineData("'type': 'Animator', 'controller': 'door'", "M: Animator.Controller: content/animations/door.json: state 'open': the event at 1 s calls 'AnimateComplete', which no behaviour of 'M' has")]
+    [InlineData("'type': 'Animator', 'controller': 'torn'", "M: Animator.Controller: content/animations/torn.json: state 'flash': tracks[0].keys[0].value: not an SVG document")]
+    [InlineData("'type': 'Animator', 'controller': 'lost'", "M: Animator.Controller: content/animations/lost.json: state 'swing': tracks[0].target: no object 'Lid' under 'M'")]
+    [InlineData("'type': 'TextRenderer', 'text': 'Hello', 'size': 0", "M: TextRenderer.Size: a text is more than 0 and at most 4.8 units high, not 0")]
+    public void What_a_part_reaches_later_is_checked_when_the_scene_loads(string part, string expected)
+    {
+        Write("animations/door.json", """
+        { 'states': [
+          { 'name': 'open', 'length': 1, 'tracks': [ { 'property': 'rotation', 'keys': [ { 'time': 0, 'value': 0 } ] } ],
+            'events': [ { 'time': 1, 'method': 'AnimateComplete' } ] },
+          { 'name': 'flash', 'length': 1, 'tracks': [ { 'property': 'sprite', 'keys': [ { 'time': 0, 'value': 'laundry/machine_body' } ] } ] } ] }
+        """);
+        Write("animations/torn.json", "{ 'states': [ { 'name': 'flash', 'length': 1, 'tracks': [ { 'property': 'sprite', 'keys': [ { 'time': 0, 'value': 'laundry/torn' } ] } ] } ] }");
+        Write("animations/lost.json", "{ 'states': [ { 'name': 'swing', 'length': 1, 'tracks': [ { 'target': 'Lid', 'property': 'rotation', 'keys': [ { 'time': 0, 'value': 0 } ] } ] } ] }");
+
+        var e = Assert.Throws<ContentException>(() => Load($"{{ 'objects': [ {{ 'name': 'M', 'parts': [ {{ 'type': 'SpriteRenderer' }}, {{ {part} }} ] }} ] }}"));
+        Assert.StartsWith("content/scenes/test.json: " + expected, e.Message);
+    }
+
+    [Fact]
+    public void A_text_too_large_to_draw_is_a_content_fault()
+    {
+        var e = Assert.Throws<ContentException>(() => Load($"{{ 'objects': [ {{ 'name': 'M', 'parts': [ {{ 'type': 'TextRenderer', 'text': '{new string('x', 300)}', 'size': 0.5 }} ] }} ] }}"));
+        Assert.StartsWith("content/scenes/test.json: M: TextRenderer.Text: too large to draw: about 9000 × 65 pixels", e.Message);
+        Load("{ 'objects': [ { 'name': 'M', 'parts': [ { 'type': 'TextRenderer', 'text': 'Let us help!\\nNow', 'size': 0.5 } ] } ] }");
     }
 
     [Fact]
