@@ -9,6 +9,7 @@ public sealed record CommandLine
           --settings FILE     read settings from FILE (JSON)
           --frames N          run N frames, then exit
           --screenshot FILE   with --frames: save the last frame as a PNG
+          --audio-log FILE    write every sound started and every volume change to FILE
           --help              show this text
         """;
 
@@ -18,6 +19,9 @@ public sealed record CommandLine
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Where to write what the audio device was asked to do; null for nowhere.</summary>
+    public string? AudioLog { get; init; }
 
     /// <summary>The options, or the reason they are wrong.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -31,7 +35,7 @@ public sealed record CommandLine
                 o = o with { Help = true };
                 continue;
             }
-            if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot")) return (null, $"unknown option '{arg}'");
+            if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot" or "--audio-log")) return (null, $"unknown option '{arg}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return (null, $"{arg} needs a value");
             string value = args[++i];
             switch (arg)
@@ -39,6 +43,7 @@ public sealed record CommandLine
                 case "--scene": o = o with { Scene = value }; break;
                 case "--settings": o = o with { SettingsFile = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
+                case "--audio-log": o = o with { AudioLog = value }; break;
                 default:
                     if (!int.TryParse(value, out int n) || n <= 0) return (null, $"--frames needs a positive whole number, not '{value}'");
                     o = o with { Frames = n };

@@ -66,7 +66,9 @@ public static class Program
         var assets = new Assets(content, new ArtCache(codec, Path.Combine(DesktopPlatform.FindDataFolder(), "art-cache"), log));
         string scene = options.Scene ?? "intro";
 
-        using var audio = new RaylibAudio();
+        using var raylibAudio = new RaylibAudio();
+        using var audioLog = options.AudioLog is { } logFile ? new RecordingAudio(raylibAudio, logFile) : null;
+        IAudioDevice audio = audioLog ?? (IAudioDevice)raylibAudio;
         using var http = new HttpService(codec, settings.HttpLimits());
         RaylibHost? opened = null;
         var platform = new DesktopPlatform(settings, log, () => opened?.RequestClose());

@@ -279,31 +279,75 @@ def jingle():
 # --- music -------------------------------------------------------------------
 
 def music():
-    """Four bars at 120 bpm: C, Am, F, G and back round; notes ring over the seam."""
+    """Sixteen bars at 120 bpm in C, A A' B A, with a soft shaker; notes ring over the seam."""
     beat = 0.5
-    n = samples(8.0)
+    bars = 16
+    n = samples(bars * 4 * beat)
     buf = [0.0] * n
 
     def place(name, at_beats, seconds, decay, gain, harmonics=(1.0, 0.2, 0.05)):
         mix_into(buf, tone(note_hz(name), seconds, decay, harmonics), samples(at_beats * beat), gain, wrap=True)
 
-    chords = [("C3", ["C4", "E4", "G4"]), ("A2", ["A3", "C4", "E4"]),
-              ("F2", ["F3", "A3", "C4"]), ("G2", ["G3", "B3", "D4"])]
+    home = [("C3", ["C4", "E4", "G4"]), ("A2", ["A3", "C4", "E4"]),
+            ("F2", ["F3", "A3", "C4"]), ("G2", ["G3", "B3", "D4"])]
+    away = [("F2", ["F3", "A3", "C4"]), ("G2", ["G3", "B3", "D4"]),
+            ("E2", ["E3", "G3", "B3"]), ("A2", ["A3", "C4", "E4"])]
+    # bars 9 to 12 lean away, then the last four come home
+    chords = home + home + away + home
     for bar, (bass, triad) in enumerate(chords):
         place(bass, bar * 4, 1.6, 1.8, 0.55, (1.0, 0.3))
         place(bass, bar * 4 + 2, 1.2, 2.2, 0.4, (1.0, 0.3))
         for k, name in enumerate(triad + triad[1:2]):
             place(name, bar * 4 + k, 0.9, 3.0, 0.18)
 
-    melody = [
+    tune_a = [
         ("E5", 0, 1), ("G5", 1, 1), ("A5", 2, 0.5), ("G5", 2.5, 0.5), ("E5", 3, 1),
         ("C5", 4, 1), ("E5", 5, 1), ("D5", 6, 1.5), ("C5", 7.5, 0.5),
         ("A4", 8, 1), ("C5", 9, 1), ("D5", 10, 0.5), ("E5", 10.5, 0.5), ("C5", 11, 1),
         ("D5", 12, 1), ("B4", 13, 1), ("G4", 14, 1), ("D5", 15, 1),
     ]
-    for name, at, length in melody:
-        place(name, at, max(1.0, length * beat * 2.2), 3.2, 0.42, (1.0, 0.12, 0.04))
+    tune_a2 = tune_a[:14] + [("D5", 12, 1), ("E5", 13, 0.5), ("D5", 13.5, 0.5), ("C5", 14, 2)]
+    tune_b = [
+        ("A5", 0, 1.5), ("G5", 1.5, 0.5), ("F5", 2, 1), ("A5", 3, 1),
+        ("G5", 4, 1.5), ("F5", 5.5, 0.5), ("E5", 6, 1), ("D5", 7, 1),
+        ("E5", 8, 1), ("G5", 9, 1), ("B5", 10, 1), ("G5", 11, 1),
+        ("A5", 12, 2), ("E5", 14, 1), ("C5", 15, 1),
+    ]
+    tune_end = tune_a[:14] + [("D5", 12, 1), ("B4", 13, 1), ("G4", 14, 1), ("B4", 14.5, 0.5), ("D5", 15, 1)]
+    for offset, tune in ((0, tune_a), (16, tune_a2), (32, tune_b), (48, tune_end)):
+        for name, at, length in tune:
+            place(name, offset + at, max(1.0, length * beat * 2.2), 3.2, 0.42, (1.0, 0.12, 0.04))
+
+    # a little music-box sparkle answering the tune at the end of every second bar
+    for bar in range(1, bars, 2):
+        top = chords[bar][1][2]
+        place(top[0] + str(int(top[1:]) + 2), bar * 4 + 3.5, 0.6, 6.0, 0.12, (1.0, 0.05))
+
+    # a soft shaker on the off-beats
+    rng = random.Random(53)
+    tick = samples(0.05)
+    for k in range(bars * 4):
+        grain = bandpass(noise(tick, rng), 6000, 1.2)
+        env = [math.exp(-i / RATE * 70) for i in range(tick)]
+        mix_into(buf, [g * e for g, e in zip(grain, env)], samples((k + 0.5) * beat), 0.05, wrap=True)
     return buf
+
+
+def sparkle():
+    """A rising run of bell notes: the loading bar is full, the ad card opens."""
+    n = samples(0.9)
+    buf = [0.0] * n
+    for k, name in enumerate(["C6", "E6", "G6", "C7"]):
+        mix_into(buf, tone(note_hz(name), 0.5, 6.0, (1.0, 0.08)), samples(0.07 * k), 0.7 - 0.1 * k)
+    return buf
+
+
+def bubble():
+    """A round water drop: one bar of the loading screen fills."""
+    n = samples(0.12)
+    body = sweep(420, 900, n, shape=0.4)
+    env = envelope(n, 0.004, 0.03, 2.0)
+    return [b * e for b, e in zip(body, env)]
 
 
 def main():
@@ -319,6 +363,8 @@ def main():
     write("fold", fold())
     write("shutter", shutter())
     write("jingle", jingle())
+    write("sparkle", sparkle())
+    write("bubble", bubble())
     write("music", music(), peak=MUSIC_PEAK, loop=True)
 
 

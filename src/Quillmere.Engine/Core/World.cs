@@ -429,5 +429,9 @@ public sealed class World
         Compact();
     }
 
-    public void PlayClipAt(AudioClip clip, Vector3 position, float volume = 1f) => Audio.Play(clip, false, volume);
+    /// <summary>Plays a clip once; with the global volume at 0 (sound switched off) it is not started at all.</summary>
+    public void PlayClipAt(AudioClip clip, Vector3 position, float volume = 1f)
+    {
+        if (Audio.MasterVolume > 0) Audio.Play(clip, false, volume);
+    }
 }

@@ -1,3 +1,5 @@
+using Quillmere.Engine;
+
 namespace Quillmere.Game;
 
 /// <summary>Game-wide flags that hold for the whole run (never stored between runs), and the item categories.</summary>
@@ -40,6 +42,13 @@ public static class paraGlobal
     public static int w = 480;
     public static int h = 800;
     public static int NADMOB;
+
+    /// <summary>The sound switch: the flag and the global volume together (off is volume 0, so the music runs on silently).</summary>
+    public static void SetSound(World world, bool on)
+    {
+        sound = on;
+        world.Audio.MasterVolume = on ? 1f : 0f;
+    }
 
     private static void ResetDefaults()
     {
