@@ -59,6 +59,9 @@ public abstract class Behaviour : Component
     /// <summary>Cancels every pending timed step of this behaviour.</summary>
     public void CancelInvoke() => World.Scheduler.CancelAll(this);
 
+    /// <summary>Cancels the pending timed steps of one method of this behaviour.</summary>
+    public void CancelInvoke(string method) => World.Scheduler.Cancel(this, method);
+
     public bool IsInvoking(string method) => World.Scheduler.IsPending(this, method);
 
     private Action Bind(string method)

@@ -25,6 +25,13 @@ public sealed class Scheduler(Clock clock, Faults faults)
                 entries[i] = entries[i] with { Cancelled = true };
     }
 
+    internal void Cancel(Behaviour owner, string method)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Owner == owner && entries[i].Method == method)
+                entries[i] = entries[i] with { Cancelled = true };
+    }
+
     internal bool IsPending(Behaviour owner, string method)
     {
         foreach (var e in entries)

@@ -9,7 +9,7 @@ namespace Quillmere.Game;
 /// </summary>
 public abstract class btn_click_effect : EaseObject
 {
-    public bool isClick;
+    [RuntimeState] public bool isClick;
     public float timeEffect = 0.5f;
     public bool effect = true;
 

@@ -24,15 +24,15 @@ public abstract class CanEraseable : Behaviour
     public int R = 30;
     public bool canClear;
     public bool canFill;
-    public Vector3 adjust;
+    [RuntimeState] public Vector3 adjust;
     public SceneObject? posclear;
-    public SpriteRenderer? render;
-    public Texture? eraseTex;
-    public Texture? currentTex;
-    public bool isClear;
-    public bool isFill;
-    public Vector3 from;
-    public Vector3 to;
+    [RuntimeState] public SpriteRenderer? render;
+    [RuntimeState] public Texture? eraseTex;
+    [RuntimeState] public Texture? currentTex;
+    [RuntimeState] public bool isClear;
+    [RuntimeState] public bool isFill;
+    [RuntimeState] public Vector3 from;
+    [RuntimeState] public Vector3 to;
 
     protected abstract void ClearFinish();
     protected abstract void FillFinish();

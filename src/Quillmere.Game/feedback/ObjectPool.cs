@@ -14,7 +14,7 @@ public sealed class ObjectPool : Behaviour
     public int defaultBufferAmount = 10;
     public bool canGrow = true;
 
-    public List<List<SceneObject>> pooledObjects = [];
+    [RuntimeState] public List<List<SceneObject>> pooledObjects = [];
     private SceneObject? containerObject;
 
     protected override void OnCreated()

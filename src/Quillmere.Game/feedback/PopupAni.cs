@@ -11,11 +11,11 @@ public sealed class PopupAni : Behaviour
 {
     public const float Duration = 1f;
 
-    public Vector3 origin_pos;
-    public float origin_rot;
-    public Vector3 origin_sca;
+    [RuntimeState] public Vector3 origin_pos;
+    [RuntimeState] public float origin_rot;
+    [RuntimeState] public Vector3 origin_sca;
     public SceneObject? midbg;
-    public Vector3 camera_pos;
+    [RuntimeState] public Vector3 camera_pos;
 
     private bool hasOrigin;
 

@@ -15,13 +15,15 @@ public abstract class Holdable : Behaviour
 
     public bool enableReset = true;
     public bool enableBoxWhenHold = true;
-    public BoxCollider? box;
+    [RuntimeState] public BoxCollider? box;
     public EaseKind type = EaseKind.InOutBack;
     public SceneObject? originPos;
     public float timereset = 0.1f;
-    public bool isHold;
-    public Vector3 origin;
-    public Vector3 prepos;
+    [RuntimeState] public bool isHold;
+    [RuntimeState] public Vector3 origin;
+    [RuntimeState] public Vector3 prepos;
+
+    private bool releasing;
 
     protected abstract void Prepare();
     protected abstract void StartHold();
@@ -40,6 +42,8 @@ public abstract class Holdable : Behaviour
     protected override void OnPressBegan()
     {
         World.Tweens.StopAll(Object);
+        // A glide still waiting to start would pull the item out from under the finger.
+        CancelInvoke(nameof(reset));
         isHold = true;
         var p = World.Pointer.WorldPosition;
         prepos = new Vector3(p.X, p.Y, Object.Position.Z);
@@ -85,6 +89,7 @@ public abstract class Holdable : Behaviour
     public void reset_whenrelease()
     {
         SetBox(false);
+        releasing = true;
         Glide();
     }
 
@@ -92,7 +97,10 @@ public abstract class Holdable : Behaviour
 
     private void _endreset()
     {
-        if (!enableBoxWhenHold) SetBox(true);
+        // The glide of releaseHold took the collider away whatever enableBoxWhenHold says; it comes
+        // back with the item home, or the item could never be picked up again.
+        if (!enableBoxWhenHold || releasing) SetBox(true);
+        releasing = false;
         End();
     }
 

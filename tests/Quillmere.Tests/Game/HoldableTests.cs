@@ -117,7 +117,7 @@ public class HoldableTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void releaseHold_glides_home_at_once_with_the_collider_left_off_or_ends_in_place(bool enableReset)
+    public void releaseHold_glides_home_at_once_and_can_be_picked_up_again_or_ends_in_place(bool enableReset)
     {
         var item = Item(enableReset: enableReset);
         h.PressAt(Home);
@@ -132,7 +132,22 @@ public class HoldableTests
         Assert.DoesNotContain("FinishHold", hooks);
         Assert.Equal(enableReset ? "End@1,1" : "End@-2,0", hooks[^1]);
         Assert.Single(hooks, x => x.StartsWith("End"));
-        // The default enableBoxWhenHold does not switch it back on after this glide.
-        Assert.Equal(!enableReset, item.box!.Enabled);
+        Assert.True(item.box!.Enabled);
+        h.Drag(item.Object.Position, new Vector3(0, -1, 0), frames: 3);
+        Assert.Equal(2, hooks.Count(static x => x == "StartHold"));
+    }
+
+    [Fact]
+    public void A_press_while_the_glide_home_is_pending_keeps_the_item_in_the_hand()
+    {
+        var item = Item();
+        h.Drag(Home, new Vector3(-2, 0, 0), frames: 4);
+        h.PressAt(new Vector3(-2, 0, 0));
+        h.MoveTo(new Vector3(-1, -1, 0), frames: 30);
+        Assert.Equal(new Vector3(-1, -1, 0), item.Object.Position);
+        Assert.False(h.World.Tweens.IsTweening(item.Object));
+        h.Release();
+        h.StepSeconds(1.2f);
+        Assert.Equal(Home, item.Object.Position);
     }
 }

@@ -10,7 +10,7 @@ public sealed class Game5MNG : Behaviour
 {
     public static Game5MNG? current;
 
-    public int state = 1;
+    [RuntimeState] public int state = 1;
 
     /// <summary>0: the iron, while there is ironing to do; 1: the pile, when the next garment is due.</summary>
     public List<SceneObject> poshint = [];

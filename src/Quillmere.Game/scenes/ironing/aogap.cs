@@ -12,7 +12,7 @@ public sealed class aogap : Behaviour
 
     /// <summary>The crease mask; none for a garment that needs no ironing.</summary>
     public CanErase? erase;
-    public bool enableClick;
+    [RuntimeState] public bool enableClick;
 
     /// <summary>The folded picture.</summary>
     public Sprite? sp1;

@@ -16,8 +16,8 @@ public sealed class Clother : CanHold
     /// <summary>Which picture of the box shows this garment.</summary>
     public int id;
 
-    public SceneObject? whitebox;
-    public SceneObject? colorbox;
+    [RuntimeState] public SceneObject? whitebox;
+    [RuntimeState] public SceneObject? colorbox;
 
     protected override void Prepare()
     {

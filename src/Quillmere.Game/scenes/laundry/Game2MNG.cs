@@ -21,7 +21,7 @@ public sealed class Game2MNG : Behaviour
     public List<SceneObject> pos = [];
 
     public ScalePulse? next;
-    public int state;
+    [RuntimeState] public int state;
 
     protected override void OnCreated() => Singleton.Register(ref current, this);
 

@@ -28,7 +28,7 @@ public sealed class WashingMachine : Behaviour
     /// <summary>The body: "maygiat" shakes it, "normal3" stills it.</summary>
     public Animator? machine;
 
-    public bool isrun;
+    [RuntimeState] public bool isrun;
 
     protected override void OnCreated()
     {
