@@ -12,6 +12,9 @@ public sealed class FakeHttp : IHttp
     /// <summary>Addresses a check finds up.</summary>
     public HashSet<string> Up { get; } = [];
 
+    /// <summary>Addresses that never answer.</summary>
+    public HashSet<string> Stalled { get; } = [];
+
     public List<string> Requested { get; } = [];
 
     public void GetText(string url, Action<HttpResult<string>> done, int maxBytes = IHttp.DefaultTextBytes)
@@ -34,7 +37,7 @@ public sealed class FakeHttp : IHttp
     {
         Requested.Add(url);
         bool up = Up.Contains(url);
-        Deliver(() => done(up));
+        if (!Stalled.Contains(url)) Deliver(() => done(up));
     }
 
     private void Deliver(Action a)

@@ -29,7 +29,7 @@ public static class AppInAppGetter
     public static int prevZoneUsed;
 
     /// <summary>Draws the zone B picks; tests replace it to choose the draws.</summary>
-    internal static Func<int, int, int> Random = System.Random.Shared.Next;
+    public static Func<int, int, int> Random = System.Random.Shared.Next;
 
     private static void ResetDefaults()
     {
