@@ -50,8 +50,11 @@ public sealed class RaylibHost : IDisposable
         return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (start an X server, e.g. `Xvfb :99 -screen 0 800x480x24 &` and `DISPLAY=:99`)";
     }
 
-    /// <summary>True once the window's close button was pressed or <see cref="RequestClose"/> was called.</summary>
-    public bool CloseRequested => closeRequested || WindowShouldClose();
+    /// <summary>True once <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => closeRequested;
+
+    /// <summary>True in the frame after the window's close button was pressed; the program decides whether to close.</summary>
+    public bool CloseButtonPressed { get; private set; }
 
     public void RequestClose() => closeRequested = true;
 
@@ -73,6 +76,8 @@ public sealed class RaylibHost : IDisposable
 
     private FrameInput ReadInput()
     {
+        // raylib raises this for one frame per press of the close button.
+        CloseButtonPressed = WindowShouldClose();
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         bool touching = GetTouchPointCount() > 0;

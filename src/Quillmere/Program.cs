@@ -85,6 +85,7 @@ public static class Program
         GameStatics.ResetAll();
         MyAdsManager.BANNERID = settings.AdUnitBanner;
         MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
+        TermOfUse.privacyHost = settings.PrivacyPageHost;
         var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
         http.World = world;
 
@@ -103,6 +104,8 @@ public static class Program
             if (frame == options.Frames && options.Screenshot is { } file)
                 host.CaptureScreen(shot => saved = Save(file, codec.EncodePng(shot)));
             host.Frame(world, fixedFrame);
+            // The close button asks through the quit dialog, as the back key does; without one it closes.
+            if (host.CloseButtonPressed && !(FullScreen.current.Exists() && FullScreen.current.AskToQuit())) break;
             if (frame == 1 && reportFirst)
                 Console.Error.WriteLine($"first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
             if (frame == options.Frames) break;

@@ -424,6 +424,9 @@ public sealed class World
         foreach (var r in Roots.ToArray())
             if (!r.SurvivesLoads) Destroy(r);
         delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        // A pause (the quit dialog, the parental gate) belongs to the scene that made it.
+        Clock.TimeScale = 1f;
+        Audio.ResumeAll();
         SceneName = name;
         using (Batch()) Scenes.Build(this, name);
         Compact();

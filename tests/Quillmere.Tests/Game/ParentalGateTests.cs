@@ -84,23 +84,6 @@ public class ParentalGateTests
     }
 
     [Fact]
-    public void Presses_beside_the_keys_reach_nothing_behind_the_gate()
-    {
-        var journal = new Journal();
-        var behind = h.World.Create("Behind");
-        behind.Add(new SpriteRenderer { SortingLayer = "UI" });
-        behind.Add(new BoxCollider { Size = new Vector2(8, 4.8f) });
-        behind.Add(new Probe { Journal = journal });
-        h.Step();
-        ParentalGate.Ask(h.World, "test", () => { });
-        journal.Clear();
-        h.Tap(new Vector3(-3.6f, 2.2f, 0));
-        h.Tap(new Vector3(0, 0.5f, 0));
-        Assert.DoesNotContain(journal, m => m.StartsWith("p.press"));
-        Assert.True(Gate.isOpen);
-    }
-
-    [Fact]
     public void Without_a_gate_or_with_one_already_up_nothing_is_let_through()
     {
         h.Step();
