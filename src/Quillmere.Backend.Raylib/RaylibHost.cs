@@ -22,6 +22,8 @@ public sealed class RaylibHost : IDisposable
     private readonly GpuTextures textures = new(KeepSeconds);
     private readonly TextTextures texts;
     private readonly List<Action<Texture>> captures = [];
+    private readonly PressSequence presses = new();
+    private readonly XRawButtons? rawButtons;
     private Letterbox box;
     private bool closeRequested;
     private double lastEvict;
@@ -34,6 +36,7 @@ public sealed class RaylibHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
+        rawButtons = XRawButtons.Open();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         screen = LoadRenderTexture(Camera.ScreenWidth, Camera.ScreenHeight);
@@ -83,7 +86,12 @@ public sealed class RaylibHost : IDisposable
         bool touching = GetTouchPointCount() > 0;
         var at = touching ? GetTouchPosition(0) : GetMousePosition();
         bool down = touching || IsMouseButtonDown(MouseButton.Left);
-        return new FrameInput(box.ToGame(at), down, IsKeyPressed(KeyboardKey.Escape));
+        var point = box.ToGame(at);
+        // The server's counts cover clicks anywhere on the screen: only those over the window count.
+        var (pressed, released) = rawButtons?.Take() ?? (0, 0);
+        if (!IsCursorOnScreen()) pressed = released = 0;
+        var events = presses.Next(down, point, pressed, released);
+        return new FrameInput(point, down, IsKeyPressed(KeyboardKey.Escape), events);
     }
 
     private void Draw(DrawList list)
@@ -179,6 +187,7 @@ public sealed class RaylibHost : IDisposable
     {
         textures.Dispose();
         texts.Dispose();
+        rawButtons?.Dispose();
         UnloadRenderTexture(screen);
         CloseWindow();
     }

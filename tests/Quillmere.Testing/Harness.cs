@@ -42,11 +42,26 @@ public sealed class Harness
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDuration - 1e-3f));
 
-    private void Frame(bool back)
+    private void Frame(bool back) => Frame(new FrameInput(pointer, down, back));
+
+    /// <summary>One frame with this input as the backend would read it (its events included).</summary>
+    public void Frame(FrameInput input)
     {
-        World.Step(FrameDuration, new FrameInput(pointer, down, back));
+        pointer = input.Pointer;
+        down = input.PointerDown;
+        World.Step(FrameDuration, input);
         World.EndFrame();
     }
+
+    /// <summary>One frame in which these presses and releases (world points) all happened; the pointer ends at the last.</summary>
+    public void Within(params (bool Down, Vector3 At)[] events)
+    {
+        var list = events.Select(e => new PointerEvent(e.Down, ToScreen(e.At))).ToArray();
+        Frame(new FrameInput(list[^1].Position, list[^1].Down, false, list));
+    }
+
+    /// <summary>A tap shorter than a frame: the press and the release fall between the same two frames.</summary>
+    public void QuickTap(Vector3 world) => Within((true, world), (false, world));
 
     public Vector2 ToScreen(Vector3 world) => World.MainCamera?.WorldToScreen(world)
         ?? new Vector2(Camera.ScreenWidth / 2f + world.X * 100f, Camera.ScreenHeight / 2f - world.Y * 100f);

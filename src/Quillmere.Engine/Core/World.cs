@@ -196,21 +196,28 @@ public sealed class World
         }
     }
 
+    /// <summary>Hands out the frame's presses and releases in order, each at its own place.</summary>
     private void RoutePresses()
     {
-        var point = new Vector2(Pointer.WorldPosition.X, Pointer.WorldPosition.Y);
-        if (Pointer.WentDown)
+        int count = Pointer.EventCount;
+        for (int i = 0; i < count; i++)
         {
-            pressed = Physics.HitTest(point);
-            if (pressed is not null) Send(pressed.Object, static b => b.OnPressBegan(), "press began");
+            Pointer.At(i);
+            var point = new Vector2(Pointer.WorldPosition.X, Pointer.WorldPosition.Y);
+            if (Pointer.IsDown)
+            {
+                pressed = Physics.HitTest(point);
+                if (pressed is not null) Send(pressed.Object, static b => b.OnPressBegan(), "press began");
+            }
+            else if (pressed is { } began)
+            {
+                pressed = null;
+                if (!began.Exists()) continue;
+                Send(began.Object, static b => b.OnPressEnded(), "press ended");
+                if (began.Exists() && Physics.HitTest(point) == began) Send(began.Object, static b => b.OnPressEndedOver(), "press ended over it");
+            }
         }
-        if (Pointer.WentUp && pressed is { } began)
-        {
-            pressed = null;
-            if (!began.Exists()) return;
-            Send(began.Object, static b => b.OnPressEnded(), "press ended");
-            if (began.Exists() && Physics.HitTest(point) == began) Send(began.Object, static b => b.OnPressEndedOver(), "press ended over it");
-        }
+        if (count > 0) Pointer.End();
     }
 
     private void Send(SceneObject target, Action<Behaviour> moment, string name)

@@ -97,6 +97,29 @@ public class PhysicsAndPressTests
     }
 
     [Fact]
+    public void Presses_and_releases_within_one_frame_reach_their_objects_in_order_each_where_it_happened()
+    {
+        Body("A", new Vector3(-2, 0, 0), trigger: false);
+        Body("B", new Vector3(2, 0, 0), trigger: false);
+
+        // A quick tap on A, then a press on B, all between two frames; the frame ends held on B.
+        h.Within((true, new Vector3(-2, 0, 0)), (false, new Vector3(-2, 0, 0)), (true, new Vector3(2, 0, 0)));
+        Assert.Equal(["A.pressBegan", "A.pressEnded", "A.pressEndedOver", "B.pressBegan"], Only("press"));
+        Assert.True(h.World.Pointer.IsDown);
+        Assert.Equal(2, h.World.Pointer.WorldPosition.X, 3);
+
+        // Released and pressed again elsewhere between two frames: B's press ends, A gets a new one.
+        journal.Clear();
+        h.Within((false, new Vector3(2, 0, 0)), (true, new Vector3(-2, 0, 0)));
+        Assert.Equal(["B.pressEnded", "B.pressEndedOver", "A.pressBegan"], Only("press"));
+
+        // A second press without a release between is no new press.
+        journal.Clear();
+        h.Within((true, new Vector3(2, 0, 0)), (false, new Vector3(-2, 0, 0)));
+        Assert.Equal(["A.pressEnded", "A.pressEndedOver"], Only("press"));
+    }
+
+    [Fact]
     public void Rotated_and_scaled_boxes_and_circles_hit_where_they_are_drawn()
     {
         var o = h.World.Create("Bar");
