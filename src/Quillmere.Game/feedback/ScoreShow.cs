@@ -1,0 +1,50 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Game;
+
+/// <summary>
+/// Three digit sprites showing <see cref="Manager"/>'s score; the display only moves up, and a
+/// score of 1000 or more leaves it as it was. Without a keeper or a full set of ten digits it shows nothing new.
+/// </summary>
+public sealed class ScoreShow : Behaviour
+{
+    /// <summary>The digit pictures, entry d for digit d.</summary>
+    public List<Sprite> number = [];
+
+    public SpriteRenderer? score1;
+    public SpriteRenderer? score2;
+    public SpriteRenderer? score3;
+
+    private int score;
+    private int targetScore;
+
+    protected override void OnUpdate(float dt)
+    {
+        if (number.Count < 10 || Manager.current is not { } keeper) return;
+        targetScore = keeper.getScore();
+        if (targetScore <= score) return;
+        score = targetScore;
+        var digits = IntToIntArray(score);
+        if (digits.Length > 3) return;
+        int n = digits.Length;
+        Show(score1, number[digits[n - 1]]);
+        Show(score2, n >= 2 ? number[digits[n - 2]] : null);
+        Show(score3, n >= 3 ? number[digits[n - 3]] : null);
+    }
+
+    private static void Show(SpriteRenderer? digit, Sprite? sprite)
+    {
+        if (digit.Exists()) digit.Sprite = sprite;
+    }
+
+    /// <summary>The decimal digits of <paramref name="num"/>, most significant first; 0 is a single 0.</summary>
+    public static int[] IntToIntArray(int num)
+    {
+        long v = Math.Abs((long)num);
+        int n = 1;
+        for (long rest = v / 10; rest > 0; rest /= 10) n++;
+        var digits = new int[n];
+        for (int i = n - 1; i >= 0; i--, v /= 10) digits[i] = (int)(v % 10);
+        return digits;
+    }
+}
