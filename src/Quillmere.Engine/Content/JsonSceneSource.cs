@@ -25,10 +25,39 @@ public sealed partial class JsonSceneSource(Assets assets, params Assembly[] beh
     public Assets Assets { get; } = assets;
     public IReadOnlyList<Assembly> BehaviourAssemblies { get; } = behaviourAssemblies;
 
-    public void Build(World world, string sceneName)
+    /// <summary>The scene list, content/scenes/scenes.json: scene names and the files that hold them.</summary>
+    public const string ListFile = "scenes";
+
+    public void Build(World world, string sceneName) =>
+        new SceneBuild(this, world).Scene(Load("scenes", SceneFile(sceneName), new Where("", "", "")));
+
+    /// <summary>
+    /// The file (in content/scenes, without ".json") that holds a scene: the scene list names it, and
+    /// a scene the list leaves out is the file of its own name. The list lets two names that differ
+    /// only by case ("Home", "home") live in files that a case-insensitive disk can tell apart.
+    /// </summary>
+    public string SceneFile(string sceneName)
     {
-        if (!SceneName().IsMatch(sceneName)) throw new ContentException($"scene \"{sceneName}\": a scene name is letters, digits, '_' and '-'");
-        new SceneBuild(this, world).Scene(Load("scenes", sceneName, new Where("", "", "")));
+        if (!SceneName().IsMatch(sceneName) || sceneName == ListFile) throw new ContentException($"scene \"{sceneName}\": a scene name is letters, digits, '_' and '-'");
+        return SceneList().TryGetValue(sceneName, out var file) ? file : sceneName;
+    }
+
+    /// <summary>Every scene the scene list names, with its file.</summary>
+    public IReadOnlyDictionary<string, string> SceneList()
+    {
+        var where = new Where($"{System.IO.Path.GetFileName(Assets.Root)}/scenes/{ListFile}.json", "", "");
+        if (Assets.Resolve("scenes", ListFile, ".json") is null) return new Dictionary<string, string>();
+        var list = new Dictionary<string, string>(StringComparer.Ordinal);
+        var root = Load("scenes", ListFile, where).Root;
+        if (root.ValueKind != JsonValueKind.Object) throw where.Fail("the scene list is an object { \"name\": \"file\", ... }");
+        foreach (var p in root.EnumerateObject())
+        {
+            if (!SceneName().IsMatch(p.Name)) throw where.With(p.Name).Fail("a scene name is letters, digits, '_' and '-'");
+            if (p.Value.ValueKind != JsonValueKind.String || !SceneName().IsMatch(p.Value.GetString()!) || p.Value.GetString() == ListFile)
+                throw where.With(p.Name).Fail("expected the name of a file in content/scenes, without \".json\"");
+            list[p.Name] = p.Value.GetString()!;
+        }
+        return list;
     }
 
     /// <summary>Builds a scene into a scratch world; its content fault, or null when it loads.</summary>

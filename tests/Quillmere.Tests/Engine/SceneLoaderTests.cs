@@ -346,6 +346,7 @@ public sealed class SceneLoaderTests : IDisposable
 
     [Theory]
     [InlineData("../secret", null, "scene \"../secret\": a scene name is letters, digits")]
+    [InlineData("scenes", null, "scene \"scenes\": a scene name is letters, digits")]
     [InlineData("missing", null, "no file content/scenes/missing.json")]
     [InlineData("broken", "{ 'objects': [ ", "content/scenes/broken.json: not valid JSON")]
     [InlineData("twice", "{ 'objects': [], 'objects': [] }", "content/scenes/twice.json: not valid JSON")]
@@ -357,14 +358,34 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_of_the_game_loads()
+    public void Every_scene_of_the_game_loads_and_every_scene_file_is_listed()
     {
         var content = Assets.FindContentRoot(AppContext.BaseDirectory);
         var source = new JsonSceneSource(new Assets(content, new FlatImageCodec()), GameStatics.Assembly);
-        var faults = Directory.GetFiles(Path.Combine(content, "scenes"), "*.json")
-            .Select(f => source.Validate(Path.GetFileNameWithoutExtension(f)))
-            .OfType<string>()
-            .ToList();
-        Assert.Empty(faults);
+        var list = source.SceneList();
+        Assert.Empty(list.Keys.Select(source.Validate).OfType<string>());
+        var files = Directory.GetFiles(Path.Combine(content, "scenes"), "*.json").Select(Path.GetFileNameWithoutExtension).ToList();
+        Assert.Equal(files.Where(static f => f != JsonSceneSource.ListFile).Order(), list.Values.Distinct().Order());
+    }
+
+    [Fact]
+    public void No_two_content_files_differ_only_by_case()
+    {
+        var content = Assets.FindContentRoot(AppContext.BaseDirectory);
+        var clashes = Directory.GetFileSystemEntries(content, "*", SearchOption.AllDirectories)
+            .GroupBy(static f => f.ToLowerInvariant())
+            .Where(static g => g.Count() > 1)
+            .Select(static g => string.Join(" / ", g));
+        Assert.Empty(clashes);
+    }
+
+    [Theory]
+    [InlineData("{ 'Home': 'home_first', 'home': 'home' }", "Home", "home_first")]
+    [InlineData("{ 'Home': 'home_first', 'home': 'home' }", "home", "home")]
+    [InlineData("{ 'Home': 'home_first' }", "game2", "game2")]
+    public void A_scene_lives_in_the_file_the_scene_list_names_or_in_its_own(string list, string scene, string file)
+    {
+        Write("scenes/scenes.json", list);
+        Assert.Equal(file, ((JsonSceneSource)h.World.Scenes).SceneFile(scene));
     }
 }
