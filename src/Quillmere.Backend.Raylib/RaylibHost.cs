@@ -18,6 +18,8 @@ public sealed class RaylibHost : IDisposable
     // GPU copies and text pictures not drawn for this long are released.
     private const double KeepSeconds = 5;
 
+    private const int MaxFontBytes = 32 * 1024 * 1024;
+
     private readonly RenderTexture2D screen;
     private readonly GpuTextures textures = new(KeepSeconds);
     private readonly TextTextures texts;
@@ -31,8 +33,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.</summary>
     public RaylibHost(string fontPath)
     {
-        var typeface = SKTypeface.FromFile(fontPath) ?? throw new FileNotFoundException($"font '{fontPath}' could not be loaded");
-        texts = new TextTextures(typeface, KeepSeconds);
+        texts = new TextTextures(LoadFont(fontPath), KeepSeconds);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
@@ -43,6 +44,21 @@ public sealed class RaylibHost : IDisposable
         SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
         SetTextureWrap(screen.Texture, TextureWrap.Clamp);
         box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+    }
+
+    private static SKTypeface LoadFont(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = SafeFiles.ReadAll(path, MaxFontBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"font '{path}': {e.Message}");
+        }
+        using var data = SKData.CreateCopy(bytes);
+        return SKTypeface.FromData(data) ?? throw new ContentException($"font '{path}': not a font");
     }
 
     /// <summary>Why no window can open here, or null when a display is set.</summary>

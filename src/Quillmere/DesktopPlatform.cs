@@ -4,25 +4,14 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>The desktop's side of the platform: links through xdg-open, a data folder, shares kept in it, quit through the window.</summary>
-public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit) : IPlatform
+public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit, string dataFolder) : IPlatform
 {
     private readonly UrlPolicy policy = new([settings.StoreWebHost, settings.PrivacyPageHost]);
 
     /// <summary>Reachable only when a probe address is configured; the game's own probe request tells the rest.</summary>
     public Reachability Reachability => settings.ProbeUrl.Length > 0 ? Reachability.LocalNetwork : Reachability.NotReachable;
 
-    public string DataFolder { get; } = FindDataFolder();
-
-    public static string FindDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        var folder = Path.Combine(root, "quillmere");
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
+    public string DataFolder { get; } = dataFolder;
 
     public void OpenUrl(string url)
     {

@@ -10,6 +10,9 @@ namespace Quillmere;
 /// </summary>
 public sealed record GameSettings
 {
+    /// <summary>A settings file is a few lines: anything larger is not one.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     public static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -61,17 +64,30 @@ public sealed record GameSettings
 
     public HttpLimits HttpLimits() => new() { RedirectHosts = RedirectHosts };
 
-    /// <summary>Reads a settings file; settings it leaves out keep their defaults. Throws <see cref="InvalidDataException"/> naming the file.</summary>
+    /// <summary>
+    /// Reads a settings file; settings it leaves out keep their defaults. Throws
+    /// <see cref="InvalidDataException"/> naming the file and what is wrong with it.
+    /// </summary>
     public static GameSettings Load(string path)
     {
+        GameSettings? read;
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json)
-                ?? throw new InvalidDataException($"settings '{path}' are empty");
+            read = JsonSerializer.Deserialize<GameSettings>(SafeFiles.ReadAll(path, MaxFileBytes), Json);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"settings '{path}': {e.Message}", e);
         }
+        if (read is null) throw new InvalidDataException($"settings '{path}' are empty");
+        // JSON null would otherwise replace a default and surface far away as a crash.
+        foreach (var p in typeof(GameSettings).GetProperties())
+        {
+            if (p.GetValue(read) is null || p.GetValue(read) is IEnumerable<string> list && list.Any(static a => a is null))
+                throw new InvalidDataException($"settings '{path}': '{JsonNamingPolicy.CamelCase.ConvertName(p.Name)}' may not be null (leave it out for the default)");
+        }
+        if (read.ContentRoot.Length > 0 && !Directory.Exists(Path.Combine(read.ContentRoot, "scenes")))
+            throw new InvalidDataException($"settings '{path}': 'contentRoot' {read.ContentRoot} is not a content folder (it has no scenes folder)");
+        return read;
     }
 }

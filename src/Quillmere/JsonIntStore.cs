@@ -1,20 +1,34 @@
+using System.Globalization;
 using System.Text.Json;
 using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>Integers in one JSON file, rewritten whole on each change through a temporary file and a rename.</summary>
+/// <summary>
+/// Integers in one JSON object, rewritten whole on each change (a temporary file of this process,
+/// flushed, renamed over the old one, the folder flushed), so a crash or a second copy of the game
+/// saving at the same time leaves the old values or the new ones. A file that does not read back
+/// is kept aside under a "broken" name, and the values that did read are kept.
+/// </summary>
 public sealed class JsonIntStore : IIntStore
 {
+    /// <summary>A store file is a handful of numbers: anything larger is not one.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private readonly string path;
     private readonly ILog log;
-    private readonly Dictionary<string, int> values;
+    private readonly Dictionary<string, int> values = [];
+    private bool canSave;
+    private bool saveFailed;
 
-    public JsonIntStore(string path, ILog log)
+    /// <param name="canSave">false when the data folder cannot be written: values then live for this run only.</param>
+    public JsonIntStore(string path, ILog log, bool canSave = true)
     {
         this.path = path;
         this.log = log;
-        values = Read(path, log);
+        this.canSave = canSave;
+        if (canSave) SafeFiles.RemoveLeftovers(path);
+        Load();
     }
 
     public int Get(string key, int fallback) => values.TryGetValue(key, out int v) ? v : fallback;
@@ -23,29 +37,106 @@ public sealed class JsonIntStore : IIntStore
     {
         if (values.TryGetValue(key, out int old) && old == value) return;
         values[key] = value;
-        var temp = path + ".tmp";
+        Save();
+    }
+
+    private void Save()
+    {
+        if (!canSave) return;
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(values));
-            File.Move(temp, path, true);
+            SafeFiles.WriteAtomically(path, Serialize(values), durable: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"could not save {path}: {e.Message}");
+            // Said once: a full disk or a locked folder would otherwise fill the log on every change.
+            if (!saveFailed) log.Write($"could not save {path}: {e.Message}; the game plays on without saving");
+            saveFailed = true;
         }
     }
 
-    private static Dictionary<string, int> Read(string path, ILog log)
+    private void Load()
     {
-        if (!File.Exists(path)) return [];
+        byte[] bytes;
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path)) ?? [];
+            bytes = SafeFiles.ReadAll(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
         {
-            log.Write($"ignored unreadable {path}: {e.Message}");
-            return [];
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not a file we can read at all (a pipe, a device, huge, locked): move it out of the way whole.
+            SetAside(e.Message, aside =>
+            {
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside);
+            });
+            return;
+        }
+
+        string? fault = Parse(bytes, values);
+        if (fault is null) return;
+        // Keep a copy of what was there, then write back the values that did read.
+        SetAside(fault, aside => SafeFiles.WriteAtomically(aside, bytes, durable: true));
+        Save();
+    }
+
+    /// <summary>Reads every integer of a JSON object into <paramref name="into"/>; returns what was wrong, or null.</summary>
+    internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            var bad = new List<string>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) into[p.Name] = v;
+                else bad.Add(p.Name);
+            }
+            return bad.Count == 0 ? null : $"not whole numbers: {string.Join(", ", bad)}";
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static byte[] Serialize(Dictionary<string, int> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in values) json.WriteNumber(key, value);
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void SetAside(string fault, Action<string> keep)
+    {
+        if (!canSave)
+        {
+            log.Write($"{path} was unreadable ({fault}); read what it could");
+            return;
+        }
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.broken-{stamp}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
+        try
+        {
+            keep(aside);
+            log.Write($"{path} was unreadable ({fault}); kept it as {Path.GetFileName(aside)} and read what it could");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What cannot be kept aside must not be written over either.
+            log.Write($"{path} was unreadable ({fault}) and could not be kept aside ({e.Message}); the game plays on without saving");
+            canSave = false;
         }
     }
 }

@@ -61,9 +61,10 @@ public static class Program
     private static int Run(CommandLine options, GameSettings settings)
     {
         var log = new ConsoleLog();
-        var content = settings.ContentRoot.Length > 0 ? Path.GetFullPath(settings.ContentRoot) : Assets.FindContentRoot(AppContext.BaseDirectory);
+        var content = ContentRoot(settings);
         var codec = new SkiaImageCodec();
-        var assets = new Assets(content, new ArtCache(codec, Path.Combine(DesktopPlatform.FindDataFolder(), "art-cache"), log));
+        var data = DataFolder.Open(log);
+        var assets = new Assets(content, data.Writable ? new ArtCache(codec, Path.Combine(data.Path, "art-cache"), log) : codec);
         string scene = options.Scene ?? "intro";
 
         using var raylibAudio = new RaylibAudio();
@@ -71,13 +72,13 @@ public static class Program
         IAudioDevice audio = audioLog ?? (IAudioDevice)raylibAudio;
         using var http = new HttpService(codec, settings.HttpLimits());
         RaylibHost? opened = null;
-        var platform = new DesktopPlatform(settings, log, () => opened?.RequestClose());
+        var platform = new DesktopPlatform(settings, log, () => opened?.RequestClose(), data.Path);
         var services = new Services
         {
             Log = log,
             Http = http,
             Platform = platform,
-            Store = new JsonIntStore(Path.Combine(platform.DataFolder, "store.json"), log),
+            Store = new JsonIntStore(Path.Combine(data.Path, "store.json"), log, data.Writable),
             Ads = new LoggingAds(log),
             Remote = settings.RemoteAddresses(),
             IsDevelopment = settings.Development,
@@ -111,6 +112,19 @@ public static class Program
             if (frame == options.Frames) break;
         }
         return saved;
+    }
+
+    private static string ContentRoot(GameSettings settings)
+    {
+        if (settings.ContentRoot.Length > 0) return Path.GetFullPath(settings.ContentRoot);
+        try
+        {
+            return Assets.FindContentRoot(AppContext.BaseDirectory);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new ContentException($"{e.Message}; name one with the setting 'contentRoot'");
+        }
     }
 
     private static int Save(string file, byte[] png)

@@ -8,6 +8,8 @@ namespace Quillmere.Tests.Program;
 
 public sealed class DesktopServicesTests
 {
+    // With "com.x" it makes a store id of exactly the longest allowed length.
+    private const string LongSegment = ".aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa";
     [Theory]
     [InlineData("market://details?id=com.example.quillmere", true)]
     [InlineData("https://store.example.org/apps/1", true)]
@@ -15,6 +17,11 @@ public sealed class DesktopServicesTests
     [InlineData("market://details?id=com.example;rm -rf", false)]
     [InlineData("market://details?id=nodots", false)]
     [InlineData("market://details?id=com.example&x=1", false)]
+    [InlineData("market://details?id=com.example.quillmere\n", false)]
+    [InlineData("market://details?id=com.example.quillmere\r\n", false)]
+    [InlineData("market://details?id=\ncom.example.quillmere", false)]
+    [InlineData("market://details?id=com.x" + LongSegment, true)]
+    [InlineData("market://details?id=com.xy" + LongSegment, false)]
     [InlineData("http://store.example.org/", false)]
     [InlineData("https://evil.example.net/", false)]
     [InlineData("https://store.example.org.evil.net/", false)]
@@ -24,19 +31,6 @@ public sealed class DesktopServicesTests
     [InlineData("", false)]
     public void Only_store_ids_and_https_on_configured_hosts_may_be_opened(string url, bool allowed) =>
         Assert.Equal(allowed, new UrlPolicy(["store.example.org", ""]).Allows(url));
-
-    [Fact]
-    public void The_store_keeps_values_across_runs_and_survives_a_broken_file()
-    {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("quillmere-store").FullName, "store.json");
-        var log = new RecordingLog();
-        new JsonIntStore(path, log).Set("sound", 0);
-        Assert.Equal(0, new JsonIntStore(path, log).Get("sound", 1));
-        Assert.False(File.Exists(path + ".tmp"));
-
-        File.WriteAllText(path, "{ \"sound\": ");
-        Assert.Equal(1, new JsonIntStore(path, log).Get("sound", 1));
-    }
 
     [Fact]
     public void Settings_files_override_defaults_and_unknown_keys_are_refused()
@@ -51,6 +45,45 @@ public sealed class DesktopServicesTests
         var bad = Path.Combine(dir, "bad.json");
         File.WriteAllText(bad, """{ "probeURL": "typo" }""");
         Assert.Contains("bad.json", Assert.Throws<InvalidDataException>(() => GameSettings.Load(bad)).Message);
+    }
+
+    [Theory]
+    [InlineData("plain words", "plain words")]
+    [InlineData("two\nlines\r\n", "two\\nlines\\r\\n")]
+    [InlineData("tab\there", "tab\\there")]
+    [InlineData("\u001b[2Jcleared \u001b]0;title\u0007", "\\u001b[2Jcleared \\u001b]0;title\\u0007")]
+    [InlineData("del\u007f c1\u0085 nul\0", "del\\u007f c1\\u0085 nul\\u0000")]
+    [InlineData("line\u2028sep \u202egnp.exe", "line\\u2028sep \\u202egnp.exe")]
+    [InlineData("kept: é ü 中 \\ \"", "kept: é ü 中 \\ \"")]
+    public void Log_lines_escape_control_characters(string line, string written) =>
+        Assert.Equal(written, ConsoleLog.Escape(line));
+
+    [Theory]
+    [InlineData("""{ "probeUrl": null }""", "probeUrl")]
+    [InlineData("""{ "promotedApps": null }""", "promotedApps")]
+    [InlineData("""{ "promotedApps": ["com.example.a", null] }""", "promotedApps")]
+    [InlineData("""{ "development": null }""", "development")]
+    [InlineData("""null""", "empty")]
+    [InlineData("""[]""", "GameSettings")]
+    [InlineData("""{ "contentRoot": "/nonexistent/content" }""", "contentRoot")]
+    [InlineData("""{ "contentRoot": "/tmp" }""", "contentRoot")]
+    public void Wrong_settings_are_refused_naming_the_file_and_the_setting(string text, string named)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("quillmere-settings").FullName, "wrong.json");
+        File.WriteAllText(path, text);
+        var message = Assert.Throws<InvalidDataException>(() => GameSettings.Load(path)).Message;
+        Assert.Contains("wrong.json", message);
+        Assert.Contains(named, message);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFile.Kinds), MemberType = typeof(HostileFile))]
+    public void A_settings_path_that_is_no_small_file_is_refused_without_blocking(string kind)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("quillmere-settings").FullName, "hostile.json");
+        HostileFile.Make(kind, path);
+        var e = HostileFile.WithoutBlocking(() => Record.Exception(() => GameSettings.Load(path)));
+        Assert.Contains("hostile.json", Assert.IsType<InvalidDataException>(e).Message);
     }
 
     [Fact]

@@ -22,6 +22,21 @@ public sealed class ProgramExitTests
         Assert.Contains("Usage:", run.Err);
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData(Program.HostileFile.Pipe)]
+    [InlineData(Program.HostileFile.Huge)]
+    public void Hostile_settings_exit_2_with_one_clear_line(string kind)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("quillmere-settings").FullName, "settings.json");
+        if (kind == "null") File.WriteAllText(path, """{ "storeWebHost": null }""");
+        else Program.HostileFile.Make(kind, path);
+        var run = ProgramProcess.Run(null, "--settings", path);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith($"Quillmere: settings '{path}': ", run.Err);
+        Assert.Single(run.Err.TrimEnd().Split('\n'));
+    }
+
     [Fact]
     public void Help_lists_the_options()
     {

@@ -12,7 +12,10 @@ public static class ProgramProcess
     public sealed record Result(int ExitCode, string Out, string Err);
 
     /// <summary>Runs with <paramref name="display"/> as DISPLAY (null: no display at all) and a scratch data folder.</summary>
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => RunWith(new Dictionary<string, string>(), display, args);
+
+    /// <summary>As <see cref="Run(string?, string[])"/>, with <paramref name="environment"/> set on top (XDG_DATA_HOME too).</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string> environment, string? display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Dll);
@@ -21,6 +24,7 @@ public static class ProgramProcess
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
         start.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("quillmere-data").FullName;
+        foreach (var (key, value) in environment) start.Environment[key] = value;
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

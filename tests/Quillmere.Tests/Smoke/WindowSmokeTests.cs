@@ -32,3 +32,32 @@ public sealed class WindowSmokeTests(XDisplay display) : IClassFixture<XDisplay>
         Assert.True(d <= 12, $"expected about {expected}, got {actual}");
     }
 }
+
+public sealed class EnvironmentFaultTests(XDisplay display) : IClassFixture<XDisplay>
+{
+    [WindowFact]
+    public void A_data_folder_that_cannot_be_written_is_said_once_and_the_game_plays_on()
+    {
+        var home = Directory.CreateTempSubdirectory("quillmere-data").FullName;
+        File.WriteAllText(Path.Combine(home, "quillmere"), "a file where the folder should be");
+        var run = ProgramProcess.RunWith(new Dictionary<string, string> { ["XDG_DATA_HOME"] = home }, display.Name, "--scene", "home", "--frames", "20");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.Single(run.Err.Split('\n'), l => l.Contains("plays on without saving"));
+    }
+
+    [WindowFact]
+    public void A_missing_font_is_a_content_error()
+    {
+        // A content folder with everything but the fonts.
+        var content = Directory.CreateTempSubdirectory("quillmere-content").FullName;
+        foreach (var part in Directory.GetDirectories(Assets.FindContentRoot(AppContext.BaseDirectory)))
+            if (Path.GetFileName(part) != "fonts") Directory.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(part)), part);
+        var settings = Path.Combine(content, "settings.json");
+        File.WriteAllText(settings, $$"""{ "contentRoot": "{{content}}" }""");
+
+        var run = ProgramProcess.Run(display.Name, "--settings", settings, "--frames", "2");
+        Assert.Equal(4, run.ExitCode);
+        Assert.Contains($"font '{Path.Combine(content, "fonts", "Andika-Regular.ttf")}'", run.Err);
+        Assert.DoesNotContain("   at ", run.Err);
+    }
+}
