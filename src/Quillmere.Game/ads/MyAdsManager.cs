@@ -14,7 +14,9 @@ public sealed class MyAdsManager : Behaviour
 
     public static string BANNERID = "";
     public static string INTERSTITITALID = "";
-    public static string myURL = "market://search?q=pub:Brambleworks";
+    private const string StoreSearch = "market://search?q=pub:Brambleworks";
+
+    public static string myURL = StoreSearch;
     public static IBannerAd? bannerView;
     public static IInterstitialAd? interstitial;
     public static int numAdsShow;
@@ -26,6 +28,7 @@ public sealed class MyAdsManager : Behaviour
     private static void ResetDefaults()
     {
         BANNERID = INTERSTITITALID = "";
+        myURL = StoreSearch;
         bannerView = null;
         interstitial = null;
         numAdsShow = 0;
