@@ -71,9 +71,10 @@ public abstract class Holdable : Behaviour
         if (enableReset) Invoke(nameof(reset), timereset);
     }
 
-    /// <summary>The glide back to <see cref="origin"/>.</summary>
+    /// <summary>The glide back to <see cref="origin"/>; never while held, so the item stays under the finger and the release glides home.</summary>
     public void reset()
     {
+        if (isHold) return;
         if (!enableBoxWhenHold) SetBox(false);
         Glide();
     }

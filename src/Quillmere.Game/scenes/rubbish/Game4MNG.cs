@@ -1,0 +1,130 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Game;
+
+/// <summary>
+/// The rubbish scene's manager. The scene is done when the bin reports a tidy room and every
+/// spot of <see cref="floor"/> is shining: then the big burst, the pulsing next button and the
+/// reward panel (<see cref="box"/>, through <see cref="init"/>). Meanwhile the hint hand points at
+/// the bin while a piece is carried, at a spot while a tool is, and after a pause at what to pick up next.
+/// </summary>
+public sealed class Game4MNG : Behaviour
+{
+    /// <summary>Seconds without a touch before the hand shows what to do next.</summary>
+    public const float HintDelay = 3f;
+
+    public static Game4MNG? current;
+
+    /// <summary>The reward panel, hidden until the end.</summary>
+    public SceneObject? box;
+
+    public ScalePulse? next;
+
+    /// <summary>The spots that must be lit before the floor counts as clean.</summary>
+    public List<CanTransItem> floor = [];
+
+    /// <summary>The cleaning tools, the first one pointed at when the floor needs them.</summary>
+    public List<Holdable> tools = [];
+
+    public AudioClip? fanfare;
+
+    [RuntimeState] public bool isTidy;
+    [RuntimeState] public bool isDone;
+
+    private float idle;
+    private SceneObject? pointing;
+    private Holdable?[]? pieces;
+
+    protected override void OnCreated() => Singleton.Register(ref current, this);
+
+    protected override void OnDestroyed() => Singleton.Release(ref current, this);
+
+    protected override void OnStart() => Invoke(nameof(hint), 0.1f);
+
+    /// <summary>Shows the reward panel.</summary>
+    public void init()
+    {
+        if (box.Exists()) box.SetActive(true);
+    }
+
+    /// <summary>The bin has taken the last piece.</summary>
+    public void tidy()
+    {
+        isTidy = true;
+        check();
+    }
+
+    /// <summary>Finishes the scene once the room is tidy and the floor clean; run by every spot that lights up.</summary>
+    public void check()
+    {
+        if (isDone || !isTidy || !FloorClean()) return;
+        isDone = true;
+        Point(null);
+        GM.current?.getParticle(1, Object.Position);
+        if (next.Exists()) next.Enabled = true;
+        if (fanfare is not null) World.PlayClipAt(fanfare, Object.Position);
+        init();
+    }
+
+    /// <summary>Shows the next thing to do on the coming frame instead of after a pause.</summary>
+    public void hint() => idle = HintDelay;
+
+    protected override void OnUpdate(float dt)
+    {
+        if (isDone) return;
+        if (Carried() is { } carried)
+        {
+            idle = 0;
+            Point(carried);
+            return;
+        }
+        if (World.Pointer.IsDown)
+        {
+            idle = 0;
+            Point(null);
+            return;
+        }
+        idle += dt;
+        if (idle >= HintDelay) Point(NextThing());
+    }
+
+    /// <summary>Where a carried thing should go, or null when nothing useful is carried.</summary>
+    private SceneObject? Carried()
+    {
+        foreach (var tool in tools)
+            if (IsHeld(tool)) return DirtySpot();
+        if (pieces is null && Garbage.current is { } bin) pieces = bin.items.Select(i => i.Get<Holdable>()).ToArray();
+        foreach (var piece in pieces ?? [])
+            if (IsHeld(piece)) return Garbage.current?.Object;
+        return null;
+    }
+
+    private SceneObject? NextThing()
+    {
+        if (Garbage.current is { } bin)
+            foreach (var item in bin.items)
+                if (item.Exists() && item.ActiveSelf) return item;
+        if (DirtySpot() is not null && tools.Count > 0 && tools[0].Exists()) return tools[0].Object;
+        return null;
+    }
+
+    private SceneObject? DirtySpot()
+    {
+        foreach (var spot in floor)
+            if (spot.Exists() && !spot.getClear()) return spot.Object;
+        return null;
+    }
+
+    private bool FloorClean() => DirtySpot() is null;
+
+    private static bool IsHeld(Holdable? h) => h.Exists() && h.isHold && h.Object.ActiveInHierarchy;
+
+    private void Point(SceneObject? target)
+    {
+        if (target == pointing) return;
+        pointing = target;
+        if (HintController.current is not { } hints) return;
+        if (target is null) hints.hide();
+        else hints.showHintOne(target.Position);
+    }
+}
