@@ -14,8 +14,8 @@ public class HangingSceneTests
 
     private SceneObject Line => h.Get("Line");
 
-    private int Bursts(string prefix) =>
-        h.World.FindWithTag(GM.HolderTag)?.Children.Count(c => !c.IsDestroyed && c.Name.StartsWith(prefix, StringComparison.Ordinal)) ?? 0;
+    private List<SceneObject> Bursts(string prefix) =>
+        h.World.FindWithTag(GM.HolderTag)?.Children.Where(c => !c.IsDestroyed && c.Name.StartsWith(prefix, StringComparison.Ordinal)).ToList() ?? [];
 
     private static Vector3 Above(SceneObject o) => o.Position + new Vector3(0, 1, 0);
 
@@ -45,7 +45,6 @@ public class HangingSceneTests
         {
             Assert.False(next.Enabled);
             var picture = pictures[piece.Get<ItemDrag>()!.id];
-            int placed = Bursts("PlaceBurst");
             h.PressAt(piece.Position);
             h.Step();
             Assert.Equal(Above(Line), Hint.Position);
@@ -55,13 +54,13 @@ public class HangingSceneTests
             Assert.True(picture.ActiveSelf, picture.Name);
             Assert.False(piece.Exists());
             Assert.False(Hint.ActiveSelf);
-            Assert.Equal(placed + 1, Bursts("PlaceBurst"));
+            Assert.Contains(Bursts("PlaceBurst"), b => b.Position == picture.Position);
             h.Release();
             h.StepSeconds(0.2f);
         }
 
         Assert.True(next.Enabled);
-        Assert.Equal(1, Bursts("CompleteBurst"));
+        Assert.Single(Bursts("CompleteBurst"));
         Assert.Contains("fanfare", h.Audio.Played);
         Assert.False(Hint.ActiveSelf);
         h.StepSeconds(2 * Game3MNG.HintPeriod);
@@ -112,6 +111,6 @@ public class HangingSceneTests
         Assert.Equal(home, piece.Position);
         Assert.All(h.Get<DayPhoi>("Line").items, p => Assert.False(p.ActiveSelf));
         Assert.False(h.Get<ScalePulse>("Next").Enabled);
-        Assert.Equal(0, Bursts("PlaceBurst"));
+        Assert.Empty(Bursts("PlaceBurst"));
     }
 }
