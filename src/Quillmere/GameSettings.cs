@@ -51,6 +51,8 @@ public sealed record GameSettings
 
     public bool Development { get; init; }
 
+    public LoadingSettings Loading { get; init; } = new();
+
     /// <summary>The content folder; empty means the one found above the program.</summary>
     public string ContentRoot { get; init; } = "";
 

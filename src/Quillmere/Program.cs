@@ -87,6 +87,7 @@ public static class Program
         MyAdsManager.BANNERID = settings.AdUnitBanner;
         MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
         TermOfUse.privacyHost = settings.PrivacyPageHost;
+        Loading.preset = (settings.Loading.CaseToUse, settings.Loading.LoadTime, settings.Loading.ShowTime);
         var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
         http.World = world;
 
