@@ -11,11 +11,19 @@ public sealed class SkiaImageCodec : IImageCodec
     /// <summary>Bytes beyond this are refused before any parsing.</summary>
     public const int MaxEncodedBytes = 8 * 1024 * 1024;
 
+    /// <summary>Art wider or taller than this is refused: five times the screen, 64 MB of pixels at most.</summary>
+    public const int MaxArtSide = 4096;
+
+    /// <summary>Rasterises an art file checked by <see cref="SvgGuard"/>; a file that fails is a <see cref="ContentException"/>.</summary>
     public Texture RasterizeSvg(string path, string name)
     {
+        var doc = SvgGuard.Load(path);
         using var svg = new SKSvg();
-        var picture = svg.Load(path) ?? throw new InvalidDataException($"SVG '{path}' could not be read");
+        using var reader = doc.CreateReader();
+        var picture = svg.Load(reader) ?? throw new ContentException($"art '{path}': the SVG could not be read");
         var bounds = picture.CullRect;
+        if (!(bounds.Width <= MaxArtSide && bounds.Height <= MaxArtSide))
+            throw new ContentException($"art '{path}': {bounds.Width} × {bounds.Height} is larger than the {MaxArtSide} × {MaxArtSide} the game draws");
         int w = Math.Max(1, (int)Math.Ceiling(bounds.Width)), h = Math.Max(1, (int)Math.Ceiling(bounds.Height));
         using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using Quillmere.Backend.Raylib;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -8,19 +9,31 @@ namespace Quillmere;
 /// <summary>
 /// Keeps rasterised art between runs, so a start reads pixels instead of warming up the SVG
 /// renderer (most of the time to the first frame). Entries are named by a hash of the SVG's bytes,
-/// so changed art is drawn again; an entry that does not read back whole is ignored and rewritten.
+/// so changed art is drawn again, and carry a hash of their pixels: an entry that does not read
+/// back whole and right (short, long, damaged, or not a file at all) is drawn again and rewritten,
+/// after reading no more than its header.
 /// </summary>
 public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImageCodec
 {
-    // Part of every key: raise it when the rasteriser's output changes.
-    private const string Version = "art-v1";
-    private const uint Magic = 0x54524151; // "QART"
-    private const int HeaderBytes = 12;
-    private const int MaxSide = 8192;
+    // Part of every key: raise it when the rasteriser's output or the entry layout changes.
+    private const string Version = "art-v2";
+    private const uint Magic = 0x32524151; // "QAR2"
+    private const int HashBytes = 16;
+    private const int HeaderBytes = 12 + HashBytes;
+
+    private bool writeFailed;
 
     public Texture RasterizeSvg(string path, string name)
     {
-        var svg = File.ReadAllBytes(path);
+        byte[] svg;
+        try
+        {
+            svg = SafeFiles.ReadAll(path, SvgGuard.MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"art '{path}': {e.Message}");
+        }
         var entry = Path.Combine(folder, Key(svg) + ".rgba");
         if (Read(entry, name) is { } cached) return cached;
         var texture = inner.RasterizeSvg(path, name);
@@ -40,18 +53,33 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
         return Convert.ToHexString(sha.GetHashAndReset(), 0, 16).ToLowerInvariant();
     }
 
+    /// <summary>The check stored with an entry: its size and its pixels.</summary>
+    private static byte[] Hash(ReadOnlySpan<byte> size, ReadOnlySpan<byte> pixels)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(size);
+        sha.AppendData(pixels);
+        return sha.GetHashAndReset()[..HashBytes];
+    }
+
     private static Texture? Read(string entry, string name)
     {
         try
         {
-            if (!File.Exists(entry)) return null;
-            var bytes = File.ReadAllBytes(entry);
-            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
-            int w = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-            int h = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || bytes.Length != HeaderBytes + (long)w * h * 4) return null;
+            using var file = SafeFiles.OpenRead(entry);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (file.Length < HeaderBytes) return null;
+            file.ReadExactly(header);
+            int w = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            int h = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
+            if (w <= 0 || h <= 0 || w > SkiaImageCodec.MaxArtSide || h > SkiaImageCodec.MaxArtSide) return null;
+            if (file.Length != HeaderBytes + (long)w * h * 4) return null;
+
             var texture = new Texture(w, h, name);
-            MemoryMarshal.Cast<byte, Color32>(bytes.AsSpan(HeaderBytes)).CopyTo(texture.Pixels);
+            var pixels = MemoryMarshal.AsBytes(texture.Pixels);
+            file.ReadExactly(pixels);
+            if (!Hash(header[..12], pixels).AsSpan().SequenceEqual(header[12..])) return null;
             texture.MarkChanged(new RectInt(0, 0, w, h));
             texture.Apply();
             return texture;
@@ -64,26 +92,24 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
 
     private void Write(string entry, Texture texture)
     {
-        // A unique temporary name, then a rename: another copy of the game never reads half a file.
-        var temp = $"{entry}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        var pixels = MemoryMarshal.AsBytes(texture.Pixels);
+        var bytes = new byte[HeaderBytes + pixels.Length];
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), texture.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), texture.Height);
+        Hash(bytes.AsSpan(0, 12), pixels).CopyTo(bytes.AsSpan(12));
+        pixels.CopyTo(bytes.AsSpan(HeaderBytes));
         try
         {
+            // A file of its own, then a rename: another copy of the game never reads half an entry.
             Directory.CreateDirectory(folder);
-            using (var file = File.Create(temp))
-            {
-                Span<byte> header = stackalloc byte[HeaderBytes];
-                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], texture.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], texture.Height);
-                file.Write(header);
-                file.Write(MemoryMarshal.AsBytes(texture.Pixels));
-            }
-            File.Move(temp, entry, true);
+            SafeFiles.WriteAtomically(entry, bytes, durable: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"could not keep art {texture.Name}: {e.Message}");
-            if (File.Exists(temp)) File.Delete(temp);
+            // Said once: the game draws the art again next time, which is all a cache miss costs.
+            if (!writeFailed) log.Write($"could not keep art in {folder}: {e.Message}");
+            writeFailed = true;
         }
     }
 }

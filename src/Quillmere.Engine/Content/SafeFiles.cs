@@ -18,10 +18,9 @@ public static partial class SafeFiles
     /// </summary>
     public static byte[] ReadAll(string path, int maxBytes)
     {
-        using var handle = OpenForReading(path);
-        long length = RandomAccess.GetLength(handle);
+        using var stream = OpenRead(path);
+        long length = stream.Length;
         if (length > maxBytes) throw new IOException($"{length} bytes is more than the {maxBytes} allowed");
-        using var stream = new FileStream(handle, FileAccess.Read, 0);
         // The file may grow while it is read: never take more than the cap.
         var buffer = new byte[Math.Min(length, maxBytes) + 1];
         int total = 0;
@@ -39,6 +38,9 @@ public static partial class SafeFiles
         if (total > maxBytes) throw new IOException($"more than the {maxBytes} bytes allowed");
         return buffer[..total];
     }
+
+    /// <summary>A regular file opened for reading, without waiting; throws as <see cref="ReadAll"/> does.</summary>
+    public static FileStream OpenRead(string path) => new(OpenForReading(path), FileAccess.Read, 0);
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/> through a temporary file of its

@@ -68,4 +68,70 @@ public sealed class SkiaImageCodecTests : IDisposable
         int maxW = kind == "too wide" ? 39 : 64, maxH = kind == "too tall" ? 19 : 64;
         Assert.Null(codec.Decode(data, maxW, maxH, kind));
     }
+
+    private const string Open = """<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="40" height="20">""";
+
+    private static string Nested(int depth) => Open + string.Concat(Enumerable.Repeat("<g>", depth)) + string.Concat(Enumerable.Repeat("</g>", depth)) + "</svg>";
+
+    // Ten groups each using the one before ten times: ten billion rectangles once expanded.
+    private static string Laughs() => Open + "<defs><rect id='g0' width='1' height='1'/>"
+        + string.Concat(Enumerable.Range(1, 10).Select(i => $"<g id='g{i}'>" + string.Concat(Enumerable.Repeat($"<use href='#g{i - 1}'/>", 10)) + "</g>"))
+        + "</defs><use href='#g10'/></svg>";
+
+    public static TheoryData<string, string, string> HostileArt => new()
+    {
+        { "picture on the disk", Open + "<image href='/etc/hostname' width='9' height='9'/></svg>", "refers outside the file" },
+        { "picture by xlink", Open + "<image xlink:href='file:///etc/hostname' width='9' height='9'/></svg>", "refers outside the file" },
+        { "picture on the network", Open + "<image href='http://127.0.0.1:9/x.png' width='9' height='9'/></svg>", "refers outside the file" },
+        { "picture inline", Open + "<image href='data:image/png;base64,AAAA' width='9' height='9'/></svg>", "refers outside the file" },
+        { "use of another file", Open + "<use href='other.svg#a'/></svg>", "refers outside the file" },
+        { "style sheet import", Open + "<style>@import url(#x);</style></svg>", "imports a style sheet" },
+        { "url in a style", Open + "<rect width='9' height='9' style='fill: url( \"http://127.0.0.1:9/a#g\" )'/></svg>", "refers outside the file" },
+        { "url in a fill", Open + "<rect width='9' height='9' fill='URL(file:///tmp/a.svg#g)'/></svg>", "refers outside the file" },
+        { "CSS escape", Open + "<style>rect { fill: u\\72l(x.svg#g) }</style></svg>", "CSS escape" },
+        { "external entity", "<!DOCTYPE svg [<!ENTITY x SYSTEM 'file:///etc/hostname'>]>" + Open + "<text>&x;</text></svg>", "DTD" },
+        { "style sheet instruction", "<?xml-stylesheet href='x.css'?>" + Open + "</svg>", "processing instruction" },
+        { "deep nesting", Nested(10_000), "nest deeper than" },
+        { "references that multiply", Laughs(), "elements to draw" },
+        { "a reference loop", Open + "<g id='a'><use href='#a'/></g></svg>", "refers to itself" },
+        { "a huge picture", "<svg xmlns='http://www.w3.org/2000/svg' width='100000' height='100000'/>", "larger than" },
+        { "not an svg", "<html/>", "not <svg>" },
+        { "not xml", "<svg", "art '" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileArt))]
+    public void Art_that_reaches_outside_its_file_or_grows_without_bound_is_a_content_error(string kind, string svg, string why)
+    {
+        var path = Path.Combine(dir, "hostile.svg");
+        File.WriteAllText(path, svg);
+        var e = Assert.Throws<ContentException>(() => codec.RasterizeSvg(path, kind));
+        Assert.Contains($"art '{path}'", e.Message);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(Program.HostileFile.Kinds), MemberType = typeof(Program.HostileFile))]
+    public void An_art_path_that_is_no_small_file_is_a_content_error_at_once(string kind)
+    {
+        var path = Path.Combine(dir, "hostile.svg");
+        Program.HostileFile.Make(kind, path);
+        var e = Program.HostileFile.WithoutBlocking(() => Record.Exception(() => codec.RasterizeSvg(path, kind)));
+        Assert.Contains($"art '{path}'", Assert.IsType<ContentException>(e).Message);
+    }
+
+    [Fact]
+    public void References_inside_the_file_still_draw()
+    {
+        var path = Path.Combine(dir, "inside.svg");
+        File.WriteAllText(path, Open + """
+            <defs><linearGradient id="red"><stop offset="0" stop-color="#ff0000"/><stop offset="1" stop-color="#ff0000"/></linearGradient>
+            <rect id="box" width="10" height="10" style="fill: url('#red')"/></defs>
+            <use href="#box"/><use xlink:href="#box" x="30" y="10"/></svg>
+            """);
+        var t = codec.RasterizeSvg(path, "inside");
+        Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(5, 15));
+        Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(35, 5));
+        Assert.Equal(0, t.GetPixel32(35, 15).A);
+    }
 }

@@ -62,23 +62,37 @@ public class ArtCacheTests
         Assert.Equal((byte)new FileInfo(svg).Length, changed.GetPixel32(1, 1).R);
     }
 
+    public static TheoryData<string> BrokenEntries =>
+        ["empty", "half a header", "half the pixels", "one pixel changed", "one byte more", "wrong size", .. HostileFile.All];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(11)]
-    [InlineData(20)]
-    public void An_entry_that_does_not_read_back_whole_is_ignored_and_rewritten(int keepBytes)
+    [MemberData(nameof(BrokenEntries))]
+    public void An_entry_that_does_not_read_back_whole_and_right_is_drawn_again_and_rewritten(string kind)
     {
         var svg = Svg("<svg width='3' height='2'/>");
         Cache().RasterizeSvg(svg, "pic");
         var entry = Directory.GetFiles(Path.Combine(folder, "cache")).Single();
-        var bytes = File.ReadAllBytes(entry);
-        File.WriteAllBytes(entry, bytes[..keepBytes]);
+        var good = File.ReadAllBytes(entry);
+        var bytes = good.ToArray();
+        switch (kind)
+        {
+            case "empty": bytes = []; break;
+            case "half a header": bytes = bytes[..14]; break;
+            case "half the pixels": bytes = bytes[..^12]; break;
+            case "one pixel changed": bytes[^5] ^= 0x40; break;
+            case "one byte more": bytes = [.. bytes, 0]; break;
+            case "wrong size": bytes[4] = 2; bytes[8] = 3; break;
+        }
+        File.Delete(entry);
+        if (HostileFile.All.Contains(kind)) HostileFile.Make(kind, entry);
+        else File.WriteAllBytes(entry, bytes);
 
-        var redrawn = Cache().RasterizeSvg(svg, "pic");
-        Cache().RasterizeSvg(svg, "pic");
-
+        var redrawn = HostileFile.WithoutBlocking(() => Cache().RasterizeSvg(svg, "pic"));
         Assert.Equal(2, inner.Rasterised);
-        Assert.Equal(bytes, File.ReadAllBytes(entry));
         Assert.Equal(new Color32(1, 2, 3, 4), redrawn.GetPixel32(0, 0));
+        if (kind == HostileFile.Folder) return;
+        Cache().RasterizeSvg(svg, "pic");
+        Assert.Equal(2, inner.Rasterised);
+        Assert.Equal(good, File.ReadAllBytes(entry));
     }
 }

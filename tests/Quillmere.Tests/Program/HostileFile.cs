@@ -7,7 +7,9 @@ public static partial class HostileFile
 {
     public const string Pipe = "pipe", Device = "device", Folder = "folder", Huge = "huge";
 
-    public static TheoryData<string> Kinds => [Pipe, Device, Folder, Huge];
+    public static readonly string[] All = [Pipe, Device, Folder, Huge];
+
+    public static TheoryData<string> Kinds => new(All);
 
     /// <summary>Puts a <paramref name="kind"/> at <paramref name="path"/>.</summary>
     public static void Make(string kind, string path)
