@@ -31,7 +31,8 @@ public sealed class Harness
     public RecordingLog Log { get; } = new();
     public FakeHttp Http { get; } = new();
     public FakePlatform Platform { get; } = new();
-    public MemoryStore Store { get; } = new();
+    /// <summary>Plays as a returning player who has accepted the privacy notice; a test of the first run passes its own store.</summary>
+    public MemoryStore Store { get; } = new() { Values = { [PrivacyManager.Key] = 1 } };
     public FakeAds Ads { get; } = new();
     public SilentAudio Audio { get; } = new();
 

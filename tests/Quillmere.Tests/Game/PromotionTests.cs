@@ -14,6 +14,7 @@ public class PromotionTests
     {
         var h = new Harness(remote: new RemoteAddresses { PromoFeed = Feed, Probe = probe });
         serve?.Invoke(h.Http);
+        if (probe.Length > 0) h.Platform.Reachability = Reachability.LocalNetwork;
         h.World.LoadSceneNow("intro");
         return h;
     }
