@@ -1,0 +1,21 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Game;
+
+/// <summary>An item in the dress-up tray: a tap sends a copy of it flying onto the character.</summary>
+public sealed class ItemChoise : itemPress
+{
+    public SpriteRenderer? render;
+    public SceneObject? carry;
+
+    /// <summary>The picture put on the character, drawn to fit it; when none, the tray picture itself.</summary>
+    public Sprite? sp_carry;
+
+    public paraGlobal.ITEM_TAG tag;
+
+    protected override void OnStart() => render ??= _render;
+
+    protected override void Pressed() => sendCarry();
+
+    public void sendCarry() => ItemCarry.Send(this, carry, sp_carry, render ??= _render, tag);
+}

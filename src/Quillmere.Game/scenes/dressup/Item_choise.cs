@@ -1,0 +1,20 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere.Game;
+
+/// <summary>A category button with its own collider; hidden (scale 0) until its pop-up plays.</summary>
+public sealed class Item_choise : Behaviour
+{
+    public paraGlobal.ITEM_TAG tag;
+
+    protected override void OnStart() => Object.LocalScale = Vector3.Zero;
+
+    protected override void OnPressBegan() => Choose(tag);
+
+    public static void Choose(paraGlobal.ITEM_TAG tag)
+    {
+        Items_Choise_Container.current?.getItems(tag);
+        Items_choiseMNG.current?.getAni(tag);
+    }
+}
