@@ -26,12 +26,11 @@ public sealed class ColorCode : Behaviour
         int px = (int)(d.X * Sprite.PixelsPerUnit) + texture.Width / 2;
         int py = (int)(d.Y * Sprite.PixelsPerUnit) + texture.Height / 2;
         if (px < 0 || px >= texture.Width || py < 0 || py >= texture.Height) return Color.White;
-        return Straight(texture.GetPixel(px, py));
+        // The pixel comes back with the alpha divided out of the stored premultiplied value, so a
+        // soft rim reads as its own colour, not darker; a clear pixel is no paint at all.
+        var c = texture.GetPixel(px, py);
+        return c.A <= 0 ? Color.White : c with { A = 1 };
     }
-
-    /// <summary>Art is kept premultiplied: divide the alpha back out, so a soft edge gives the dot's own colour.</summary>
-    public static Color Straight(Color c) =>
-        c.A <= 0 ? Color.White : new Color(MathF.Min(c.R / c.A, 1), MathF.Min(c.G / c.A, 1), MathF.Min(c.B / c.A, 1), 1);
 
     protected override void OnPressBegan()
     {

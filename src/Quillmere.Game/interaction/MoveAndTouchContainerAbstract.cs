@@ -158,6 +158,12 @@ public abstract class MoveAndTouchContainerAbstract : Behaviour
         target.Position += v / 10f;
         v = v.Length() <= 0.01f ? Vector3.Zero : v * 0.95f;
         float a = Along(target.Position);
-        if (a > maxBox || a < minBox) v = Vector3.Zero;
+        if (a <= maxBox && a >= minBox) return;
+        // A fling that runs past an end stops there and springs back, as a drag released there would.
+        v = Vector3.Zero;
+        prePos = target.Position;
+        if (a > maxBox) prePos = Vertical ? prePos with { Y = maxBox } : prePos with { X = maxBox };
+        if (a < minBox) prePos = Vertical ? prePos with { Y = minBox } : prePos with { X = minBox };
+        AnimationIn();
     }
 }

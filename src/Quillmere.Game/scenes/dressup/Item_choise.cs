@@ -8,7 +8,7 @@ public sealed class Item_choise : Behaviour
 {
     public paraGlobal.ITEM_TAG tag;
 
-    protected override void OnStart() => Object.LocalScale = Vector3.Zero;
+    protected override void OnStart() => Object.LocalScale = new Vector3(0, 0, 1);
 
     protected override void OnPressBegan() => Choose(tag);
 

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Quillmere.Backend.Raylib;
+using Quillmere.Engine;
+using Quillmere.Game;
+using Quillmere.Testing;
+
+namespace Quillmere.Tests.Game;
+
+/// <summary>The dress-up scene's mechanisms on their own: picture scale, paint dots, backdrop strip, the character's targets.</summary>
+public class DressupPartsTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1.1f, 1f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(2.1f, 1f)]
+    [InlineData(2.2f, 1f / 1.1f)]
+    [InlineData(3.1f, 0.5f)]
+    public void Tray_pictures_shrink_only_beyond_full_size_distance(float d, float scale) =>
+        Assert.Equal(scale, itemPress.ScaleAt(d), 5);
+
+    [Fact]
+    public void The_paint_dots_read_straight_colours_and_white_outside_them()
+    {
+        var h = new Harness("game6", new SkiaImageCodec());
+        var palette = h.Get("Palette");
+        var code = palette.Get<ColorCode>()!;
+        var texture = h.Get<SpriteRenderer>("Palette").Sprite!.Texture;
+        var top = h.Get<SpriteRenderer>("Character/ao_ngan");
+
+        // The exact centre reads pixel (w/2, h/2): here the clear gap between two dots, which is white.
+        h.Tap(palette.Position);
+        Assert.Equal(0f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
+        Assert.Equal(Color.White, ColorCode.currentColor);
+
+        // The first dot from the top: red in the middle; on the soft outer edge of its darker rim the
+        // premultiplied pixel is dim and part clear, yet it reads as the rim's own colour, opaque.
+        float dotY = (texture.Height - 30 - texture.Height / 2) / 100f;
+        h.Tap(palette.Position + new Vector3(0, dotY, 0));
+        Near(new Color(0xff / 255f, 0x5a / 255f, 0x5f / 255f), ColorCode.currentColor);
+        Assert.Equal(ColorCode.currentColor, top.MaterialColor);
+
+        int cy = texture.Height - 30;
+        var (px, py) = (from y in Enumerable.Range(cy - 24, 48) from x in Enumerable.Range(16, 48)
+                        let d = MathF.Sqrt((x + 0.5f - 40) * (x + 0.5f - 40) + (y + 0.5f - cy) * (y + 0.5f - cy))
+                        where d > 21 && d < 23 && texture.GetPixel32(x, y).A is > 50 and < 200 select (x, y)).First();
+        var rim = palette.Position + new Vector3((px - texture.Width / 2 + 0.5f) / 100, (py - texture.Height / 2 + 0.5f) / 100, 0);
+        h.Tap(rim);
+        Near(new Color(0x9e / 255f, 0x37 / 255f, 0x3a / 255f), ColorCode.currentColor);
+
+        // The tint stays on the part when another top is put on.
+        var other = h.Get("Tray/Tops").Children.Select(o => o.Get<ItemChoise>()!).First(i => i.Object.Name == "top_white");
+        other.sendCarry();
+        h.StepSeconds(1.2f);
+        Assert.Same(other.sp_carry, top.Sprite);
+        Assert.Equal(ColorCode.currentColor, top.MaterialColor);
+
+        // A collider wider than the picture: beyond the pixels the colour is white, and the callbacks still run.
+        h.Get<BoxCollider>("Palette").Size = new Vector2(3, 3.82f);
+        h.Tap(palette.Position + new Vector3(1.2f, dotY, 0));
+        Assert.Equal(Color.White, ColorCode.currentColor);
+        Assert.Equal(Color.White, top.MaterialColor);
+        Assert.Same(texture, code.texture);
+    }
+
+    private static void Near(Color expected, Color actual) =>
+        Assert.True(MathF.Abs(expected.R - actual.R) < 0.04f && MathF.Abs(expected.G - actual.G) < 0.04f
+            && MathF.Abs(expected.B - actual.B) < 0.04f && actual.A == 1, $"{actual} is not {expected}");
+
+    [Fact]
+    public void An_empty_strip_ignores_a_release_and_a_strip_measures_once_before_it_moves()
+    {
+        var h = new Harness();
+        var cam = h.World.Create("Camera");
+        cam.Tag = "MainCamera";
+        cam.Add(new Camera());
+        var empty = h.World.Create("Empty");
+        empty.Add(new BoxCollider { Size = new Vector2(8, 2) });
+        var strip = empty.Add(new ToolController());
+        h.Step();
+        h.Drag(new Vector3(0, 0, 0), new Vector3(-3, 0, 0), 5);
+        Assert.Empty(strip.tools);
+        Assert.False(h.World.Tweens.IsTweening(empty));
+
+        var full = h.World.Create("Full");
+        full.Position = new Vector3(0, -1.5f, 0);
+        full.Add(new BoxCollider { Size = new Vector2(8, 1) });
+        var tools = full.Add(new ToolController());
+        foreach (var x in new[] { -4f, 0f, 4f }) h.World.Create("Tool", full).LocalPosition = new Vector3(x, 0, 0);
+        h.Step();
+        // Pressed before its first measuring step is due: it measures then, from where the tools stand.
+        h.PressAt(new Vector3(0, -1.5f, 0));
+        h.MoveTo(new Vector3(-2, -1.5f, 0), 4);
+        Assert.Equal([new Vector3(4, 1.5f, 0), new Vector3(0, 1.5f, 0), new Vector3(-4, 1.5f, 0)], tools.tools);
+        h.StepSeconds(0.3f);
+        Assert.Equal(new Vector3(0, 1.5f, 0), tools.tools[1]);
+        h.Release();
+        Assert.Equal(2, tools.currentTool);
+    }
+
+    [Fact]
+    public void A_character_with_fewer_than_seventeen_targets_does_not_load()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "quillmere-dressup-" + Guid.NewGuid().ToString("N"), "content");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "scenes/short.json"), """
+                { "objects": [ { "name": "Hero", "parts": [ { "type": "BigHero", "alice_items": ["@Hero", "@Hero"] } ] } ] }
+                """);
+            var h = new Harness(scenes: new JsonSceneSource(new Assets(root, new FlatImageCodec()), GameStatics.Assembly));
+            var e = Assert.Throws<ContentException>(() => h.World.LoadSceneNow("short"));
+            Assert.Contains("Hero: BigHero.alice_items: needs 17 targets", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(root)!, true);
+        }
+    }
+}
