@@ -167,6 +167,38 @@ public abstract class CanEraseable : Behaviour
         tex.Apply();
     }
 
+    /// <summary>How many points of the completion sample are clean already.</summary>
+    public int ClearedSamples()
+    {
+        if (eraseTex is not { } tex) return 0;
+        int n = 0;
+        var grid = new SampleGrid(tex.Width, tex.Height);
+        for (int x = grid.X0; x < tex.Width; x += grid.StepX)
+            for (int y = grid.Y0; y < tex.Height; y += grid.StepY)
+                if (tex.GetPixel32(x, y).A / 255f <= ClearAlpha) n++;
+        return n;
+    }
+
+    /// <summary>The world point of the sample still to clean nearest to <paramref name="near"/>; false when none is left.</summary>
+    public bool NearestUncleared(Vector3 near, out Vector3 world)
+    {
+        world = default;
+        if (eraseTex is not { } tex) return false;
+        float best = float.MaxValue;
+        var grid = new SampleGrid(tex.Width, tex.Height);
+        for (int x = grid.X0; x < tex.Width; x += grid.StepX)
+            for (int y = grid.Y0; y < tex.Height; y += grid.StepY)
+            {
+                if (tex.GetPixel32(x, y).A / 255f <= ClearAlpha) continue;
+                var p = Object.Position + new Vector3((x - tex.Width / 2) / Sprite.PixelsPerUnit, (y - tex.Height / 2) / Sprite.PixelsPerUnit, 0);
+                float d = Vector3.DistanceSquared(p, near);
+                if (d >= best) continue;
+                best = d;
+                world = p;
+            }
+        return best < float.MaxValue;
+    }
+
     public bool checkClear()
     {
         isClear = true;
@@ -247,7 +279,7 @@ public abstract class CanEraseable : Behaviour
     /// About 5 × 5 samples at 10 %, 30 % … 90 % of each side. The step is at least 1 so a copy
     /// narrower than 5 pixels is sampled at every pixel instead of looping for ever.
     /// </summary>
-    private readonly struct SampleGrid(int width, int height)
+    public readonly struct SampleGrid(int width, int height)
     {
         public int X0 { get; } = width / 10;
         public int Y0 { get; } = height / 10;

@@ -110,4 +110,33 @@ public class IroningSceneTests
         Assert.All(GapContainer.current!.items, i => Assert.False(i.ActiveSelf));
         Assert.Equal(0, Game5MNG.current!.state);
     }
+    /// <summary>
+    /// A crease mask either covers a sample point of the completion test broadly (a crease the child
+    /// can see sits on it) or leaves it and its surroundings clear, and never reaches past its garment.
+    /// </summary>
+    [Theory]
+    [InlineData("shirt")]
+    [InlineData("dress")]
+    [InlineData("pants")]
+    public void What_a_crease_mask_shows_and_what_is_sampled_agree(string garment)
+    {
+        var codec = new SkiaImageCodec();
+        var mask = codec.RasterizeSvg(Path.Combine(h.Assets.Root, $"art/ironing/creases_{garment}.svg"), garment);
+        var flat = codec.RasterizeSvg(Path.Combine(h.Assets.Root, $"art/ironing/{garment}_flat.svg"), garment);
+        int Alpha(int x, int y) => mask.GetPixel32(Math.Clamp(x, 0, mask.Width - 1), Math.Clamp(y, 0, mask.Height - 1)).A;
+        var grid = new CanEraseable.SampleGrid(mask.Width, mask.Height);
+        for (int x = grid.X0; x < mask.Width; x += grid.StepX)
+            for (int y = grid.Y0; y < mask.Height; y += grid.StepY)
+            {
+                bool covered = Alpha(x, y) / 255f > CanEraseable.ClearAlpha;
+                int radius = covered ? 8 : 3;
+                for (int dy = -radius; dy <= radius; dy++)
+                    for (int dx = -radius; dx <= radius; dx++)
+                        if (covered ? Alpha(x + dx, y + dy) < 250 : Alpha(x + dx, y + dy) > 0)
+                            Assert.Fail($"sample ({x}, {y}) of {garment}: {(covered ? "covered" : "clear")} but ({x + dx}, {y + dy}) is not");
+            }
+        for (int y = 0; y < mask.Height; y++)
+            for (int x = 0; x < mask.Width; x++)
+                if (mask.GetPixel32(x, y).A > 128) Assert.True(flat.GetPixel32(x, y).A > 128, $"crease of {garment} at ({x}, {y}) is off the garment");
+    }
 }

@@ -13,6 +13,8 @@ public sealed class Botgiat : Behaviour
         if (state != Game2MNG.current?.state) return;
         var pour = Object.Get<Animator>();
         if (pour is not null) pour.Enabled = true;
+        // The hand steps aside while the bottle pours; the run button's hint follows the pour.
+        HintController.current?.hide();
     }
 
     /// <summary>Sent by the pouring animation when it ends.</summary>

@@ -7,7 +7,7 @@ namespace Quillmere.Game;
 /// load in, door, detergent, run, load out); the same for the colours; done. Every scene piece
 /// tests <see cref="state"/> before it acts.
 /// </summary>
-public sealed class Game2MNG : Behaviour
+public sealed class Game2MNG : Behaviour, IHintGuide
 {
     public static Game2MNG? current;
 
@@ -21,6 +21,10 @@ public sealed class Game2MNG : Behaviour
     public List<SceneObject> pos = [];
 
     public ScalePulse? next;
+
+    /// <summary>The unsorted garments' parent; the returning hint points at one still lying there.</summary>
+    public SceneObject? pile;
+
     [RuntimeState] public int state;
 
     protected override void OnCreated() => Singleton.Register(ref current, this);
@@ -28,6 +32,53 @@ public sealed class Game2MNG : Behaviour
     protected override void OnDestroyed() => Singleton.Release(ref current, this);
 
     public void hint(int i) => HintController.current?.showHintOne(pos[i].Position);
+
+    public int Progress => state * 64 + PileLeft();
+
+    private int PileLeft()
+    {
+        int n = 0;
+        if (pile.Exists())
+            foreach (var g in pile.Children)
+                if (g.Exists() && g.ActiveSelf) n++;
+        return n;
+    }
+
+    public void ShowNextHint()
+    {
+        switch (state)
+        {
+            case LaundryStep.Sorting:
+                if (!pile.Exists()) return;
+                foreach (var g in pile.Children)
+                    if (g.Exists() && g.ActiveSelf && g.Get<Clother>() is { isHold: false })
+                    {
+                        HintController.current?.showHintOne(g.Position);
+                        return;
+                    }
+                return;
+            case LaundryStep.OpenForWhite or LaundryStep.CloseOnWhite or LaundryStep.UnloadWhite
+                or LaundryStep.CloseOnColor or LaundryStep.UnloadColor:
+                hint(LaundryHint.Door);
+                return;
+            case LaundryStep.LoadWhite:
+                hint(LaundryHint.WhiteLoad);
+                return;
+            case LaundryStep.LoadColor:
+                hint(LaundryHint.ColorLoad);
+                return;
+            case LaundryStep.PourWhite:
+                hint(LaundryHint.WhiteBottle);
+                return;
+            case LaundryStep.PourColor:
+                hint(LaundryHint.ColorBottle);
+                return;
+            case LaundryStep.RunWhite or LaundryStep.RunColor:
+                // While the machine washes there is nothing to do but watch.
+                if (WashingMachine.current is { isrun: false }) hint(LaundryHint.Run);
+                return;
+        }
+    }
 
     public bool checkAllItemsHide()
     {
