@@ -3,7 +3,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>The desktop's side of the platform: links through xdg-open, a data folder, shares kept in it, quit through the window.</summary>
+/// <summary>The desktop's side of the platform: links and shared pictures through xdg-open, a data folder, quit through the window.</summary>
 public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit, string dataFolder) : IPlatform
 {
     private readonly UrlPolicy policy = new([settings.StoreWebHost, settings.PrivacyPageHost]);
@@ -20,20 +20,29 @@ public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit
             log.Write($"refused to open '{url}'");
             return;
         }
+        Launch(url);
+    }
+
+    /// <summary>Hands one argument to xdg-open, never through a shell.</summary>
+    private void Launch(string target)
+    {
         try
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
+            start.ArgumentList.Add(target);
             using var _ = Process.Start(start);
-            log.Write($"opened {url}");
+            log.Write($"opened {target}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Write($"could not open {url}: {e.Message}");
+            log.Write($"could not open {target}: {e.Message}");
         }
     }
 
-    /// <summary>The desktop has no share sheet: the picture is kept in the data folder.</summary>
+    /// <summary>
+    /// The desktop has no share sheet: the picture, kept in the data folder's shared/, is opened with
+    /// the desktop's picture viewer. Only PNG files the game wrote there are opened.
+    /// </summary>
     public void Share(string imagePath, string subject)
     {
         try
@@ -42,7 +51,13 @@ public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit
             var target = Path.Combine(DataFolder, "shared", Path.GetFileName(full));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             if (full != target) File.Copy(full, target, true);
+            if (!target.EndsWith(".png", StringComparison.Ordinal) || !File.Exists(target))
+            {
+                log.Write($"refused to share '{imagePath}'");
+                return;
+            }
             log.Write($"shared '{subject}': {target}");
+            Launch(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -73,6 +73,7 @@ public static class Program
         using var http = new HttpService(codec, settings.HttpLimits());
         RaylibHost? opened = null;
         var platform = new DesktopPlatform(settings, log, () => opened?.RequestClose(), data.Path);
+        var capture = new WindowCapture();
         var services = new Services
         {
             Log = log,
@@ -80,6 +81,7 @@ public static class Program
             Platform = platform,
             Store = new JsonIntStore(Path.Combine(data.Path, "store.json"), log, data.Writable),
             Ads = new LoggingAds(log),
+            Screen = capture,
             Remote = settings.RemoteAddresses(),
             IsDevelopment = settings.Development,
         };
@@ -95,6 +97,7 @@ public static class Program
         // frame loop takes the world over only after the build has finished, so it stays one thread's.
         var firstScene = Task.Run(() => world.LoadSceneNow(scene));
         using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"));
+        capture.Host = host;
         firstScene.GetAwaiter().GetResult();
 
         // A counted run steps fixed frames, so its screenshot is the same every time.

@@ -20,9 +20,10 @@ public sealed class Harness
         GameStatics.ResetAll();
         // A scene source with its own content folder brings its assets: animations and art come from there too.
         Assets = (scenes as JsonSceneSource)?.Assets ?? new Assets(Engine.Assets.FindContentRoot(AppContext.BaseDirectory), codec ?? new FlatImageCodec());
-        var services = new Services { Log = Log, Http = Http, Platform = Platform, Store = store ?? Store, Ads = Ads, Remote = remote ?? RemoteAddresses.None };
+        var services = new Services { Log = Log, Http = Http, Platform = Platform, Store = store ?? Store, Ads = Ads, Screen = Screen, Remote = remote ?? RemoteAddresses.None };
         World = new World(services, Assets, scenes ?? new JsonSceneSource(Assets, GameStatics.Assembly), Audio);
         Http.World = World;
+        Screen.World = World;
         if (scene is not null) World.LoadSceneNow(scene);
     }
 
@@ -34,6 +35,7 @@ public sealed class Harness
     /// <summary>Plays as a returning player who has accepted the privacy notice; a test of the first run passes its own store.</summary>
     public MemoryStore Store { get; } = new() { Values = { [PrivacyManager.Key] = 1 } };
     public FakeAds Ads { get; } = new();
+    public FakeScreen Screen { get; } = new();
     public SilentAudio Audio { get; } = new();
 
     public void Step(int frames = 1)

@@ -12,6 +12,9 @@ public sealed class Services
     /// <summary>Where the remote data comes from; none by default.</summary>
     public RemoteAddresses Remote { get; init; } = RemoteAddresses.None;
 
+    /// <summary>Reads the drawn game screen; none without a window.</summary>
+    public IScreenCapture Screen { get; init; } = NoScreenCapture.Instance;
+
     /// <summary>True in development builds: extra logging, nothing the child sees.</summary>
     public bool IsDevelopment { get; init; }
 }

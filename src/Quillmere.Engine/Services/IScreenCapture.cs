@@ -1,0 +1,11 @@
+namespace Quillmere.Engine;
+
+/// <summary>The game's own screen (800 × 480, never the desktop around the window), read after a frame is drawn.</summary>
+public interface IScreenCapture
+{
+    /// <summary>
+    /// Calls <paramref name="done"/> on the frame loop once the current frame has been drawn, with
+    /// an opaque picture of the game screen, or with null when there is no screen to read.
+    /// </summary>
+    void CaptureScreen(Action<Texture?> done);
+}
