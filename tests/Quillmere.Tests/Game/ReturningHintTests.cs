@@ -12,17 +12,18 @@ namespace Quillmere.Tests.Game;
 /// </summary>
 public class ReturningHintTests
 {
-    private static readonly Vector3 HandAbove = new(0, 1, 0);
-
-    private static SceneObject? Shown(Harness h) =>
-        new[] { h.Get("Hints/Hint1"), h.Get("Hints/Hint2") }.FirstOrDefault(o => o.ActiveSelf);
+    /// <summary>The point a showing marker shows: the hand stands one unit above it, the ring 0.3 to its left.</summary>
+    private static Vector3? Shown(Harness h) =>
+        h.Get("Hints/Hint1") is { ActiveSelf: true } hand ? hand.Position - new Vector3(0, 1, 0)
+        : h.Get("Hints/Hint2") is { ActiveSelf: true } ring ? ring.Position + new Vector3(0.3f, 0, 0)
+        : null;
 
     /// <summary>Steps frame by frame until a hint shows; the point it shows, or null after <paramref name="seconds"/>.</summary>
     private static Vector3? WaitForHint(Harness h, float seconds)
     {
         for (float t = 0; t < seconds; t += Harness.FrameDuration)
         {
-            if (Shown(h) is { } marker) return marker.Position - HandAbove;
+            if (Shown(h) is { } at) return at;
             h.Step();
         }
         return null;
@@ -42,7 +43,7 @@ public class ReturningHintTests
                 ?? throw new Xunit.Sdk.XunitException($"no hint came back at step {Game2MNG.current.state}");
             h.PressAt(at);
             // Something picked up shows where it goes at once.
-            if (Shown(h) is { } goal && goal.Position - HandAbove != at) h.MoveTo(goal.Position - HandAbove, 20);
+            if (Shown(h) is { } goal && goal != at) h.MoveTo(goal, 20);
             h.Release();
             h.StepSeconds(0.3f);
         }
