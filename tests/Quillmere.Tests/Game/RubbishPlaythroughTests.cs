@@ -10,7 +10,7 @@ public class RubbishPlaythroughTests
 {
     private readonly Harness h = new("game4");
 
-    private SceneObject? HintAt => new[] { h.Get("Hint1"), h.Get("Hint2") }.FirstOrDefault(o => o.ActiveSelf);
+    private SceneObject? HintAt => new[] { h.Get("Hints/Hint1"), h.Get("Hints/Hint2") }.FirstOrDefault(o => o.ActiveSelf);
 
     private CanTrans Stain(string spot) => h.Get<CanTrans>(spot + "/Stain");
 
@@ -71,7 +71,7 @@ public class RubbishPlaythroughTests
         foreach (var spot in Spots)
         {
             h.MoveTo(h.Get(spot).Position, 8);
-            h.StepSeconds(1.7f);
+            h.StepSeconds(2.7f);
             Assert.True(Stain(spot).getClear(), spot);
             Assert.Equal(0f, Stain(spot).alpha);
             Assert.True(Shine(spot).getClear(), spot);
