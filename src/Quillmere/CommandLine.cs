@@ -9,6 +9,8 @@ public sealed record CommandLine
           --settings FILE     read settings from FILE (JSON)
           --frames N          run N frames, then exit
           --screenshot FILE   with --frames: save the last frame as a PNG
+          --demo-remote       serve the remote data from a local demo server (127.0.0.1)
+          --network-hosts     list the hosts the game contacts with these settings, then exit
           --audio-log FILE    write every sound started and every volume change to FILE
           --help              show this text
         """;
@@ -19,6 +21,8 @@ public sealed record CommandLine
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool DemoRemote { get; init; }
+    public bool NetworkHosts { get; init; }
 
     /// <summary>Where to write what the audio device was asked to do; null for nowhere.</summary>
     public string? AudioLog { get; init; }
@@ -30,9 +34,14 @@ public sealed record CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg is "--help" or "-h")
+            if (arg is "--help" or "-h" or "--demo-remote" or "--network-hosts")
             {
-                o = o with { Help = true };
+                o = arg switch
+                {
+                    "--demo-remote" => o with { DemoRemote = true },
+                    "--network-hosts" => o with { NetworkHosts = true },
+                    _ => o with { Help = true },
+                };
                 continue;
             }
             if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot" or "--audio-log")) return (null, $"unknown option '{arg}'");

@@ -41,6 +41,12 @@ public static class Program
             return ExitUsage;
         }
 
+        if (options.NetworkHosts)
+        {
+            Console.Write(NetworkHosts.Describe(settings));
+            return 0;
+        }
+
         if (RaylibHost.MissingDisplay() is { } why)
         {
             Console.Error.WriteLine($"Quillmere: {why}");
@@ -66,6 +72,13 @@ public static class Program
         var data = DataFolder.Open(log);
         var assets = new Assets(content, data.Writable ? new ArtCache(codec, Path.Combine(data.Path, "art-cache"), log) : codec);
         string scene = options.Scene ?? "intro";
+
+        using var demo = options.DemoRemote ? new DemoRemote(content, codec) : null;
+        if (demo is not null)
+        {
+            settings = demo.Apply(settings);
+            Console.WriteLine($"demo remote data at {demo.BaseUrl}: take the probe offline with 'curl {demo.BaseUrl}offline', back with 'curl {demo.BaseUrl}online'");
+        }
 
         using var raylibAudio = new RaylibAudio();
         using var audioLog = options.AudioLog is { } logFile ? new RecordingAudio(raylibAudio, logFile) : null;
