@@ -5,7 +5,8 @@ namespace Quillmere.Game;
 /// <summary>
 /// A pressable picture of one promoted app. Decided once, when created: it shows the first or the
 /// end entry of <see cref="LoadXmlImage"/>, or switches itself off when offline or the entry is
-/// not complete. A press removes it and opens the app's store page.
+/// not complete. A press removes it and opens the app's store page behind the parental gate; the
+/// picture is its own button.
 /// </summary>
 public sealed class XmlImage : Behaviour
 {
@@ -39,11 +40,13 @@ public sealed class XmlImage : Behaviour
         }
     }
 
+    protected override void OnPressEndedOver() => gotoLink();
+
     public void gotoLink()
     {
         if (loadXmlImage?.Complete(isFirst) is not { } entry) return;
         Destroy(Object);
-        World.Services.Platform.OpenUrl(StoreLink + entry.Id);
+        ParentalGate.OpenUrl(World, StoreLink + entry.Id);
     }
 
     public void DestroyXmlImage() => Destroy(Object);

@@ -189,6 +189,8 @@ public class PromotionTests
 
         shown.gotoLink();
         Assert.True(shown.Object.IsDestroyed);
+        Assert.Empty(h.Platform.OpenedUrls);
+        ParentalGate.current!.Choose(ParentalGate.current.AnswerSlot);
         Assert.Equal(["market://details?id=com.promo.one"], h.Platform.OpenedUrls);
 
         // No network at all: hidden at once.
