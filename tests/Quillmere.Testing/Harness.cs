@@ -15,12 +15,12 @@ public sealed class Harness
     private Vector2 pointer = new(Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f);
     private bool down;
 
-    public Harness(string? scene = null, IImageCodec? codec = null, ISceneSource? scenes = null, RemoteAddresses? remote = null, IIntStore? store = null)
+    public Harness(string? scene = null, IImageCodec? codec = null, ISceneSource? scenes = null, RemoteAddresses? remote = null, IIntStore? store = null, IHttp? http = null)
     {
         GameStatics.ResetAll();
         // A scene source with its own content folder brings its assets: animations and art come from there too.
         Assets = (scenes as JsonSceneSource)?.Assets ?? new Assets(Engine.Assets.FindContentRoot(AppContext.BaseDirectory), codec ?? new FlatImageCodec());
-        var services = new Services { Log = Log, Http = Http, Platform = Platform, Store = store ?? Store, Ads = Ads, Screen = Screen, Remote = remote ?? RemoteAddresses.None };
+        var services = new Services { Log = Log, Http = http ?? Http, Platform = Platform, Store = store ?? Store, Ads = Ads, Screen = Screen, Remote = remote ?? RemoteAddresses.None };
         World = new World(services, Assets, scenes ?? new JsonSceneSource(Assets, GameStatics.Assembly), Audio);
         Http.World = World;
         Screen.World = World;

@@ -13,17 +13,14 @@ public static class AppInAppGetter
     public static GameInit?[]? games_zoneB;
     public static GameInit?[]? games_zoneACEnd;
     public static float TimeDelayImage_ZoneAC;
+    /// <summary>Never set: the quit dialog's tiles read it as 0.</summary>
     public static float TimeDelayImage_ZoneB;
-    public static bool LoadAdsDone_ZoneAC;
-    public static bool LoadAdsDone_ZoneB;
     public static int LengthZoneAC;
     public static int LengthZoneB;
     public static int LengthZoneACEnd;
     public static int CountGameIDPush_ZoneAC;
     public static int CountGameIDPush_ZoneACEnd;
-    public static int indexGame_ZoneACEnd;
     public static int CountGameIDPush_ZoneB;
-    public static int indexGame_ZoneAC;
     public static int indexGame_ZoneB;
     public static int checkForReapeat;
     public static int prevZoneUsed;
@@ -35,10 +32,9 @@ public static class AppInAppGetter
     {
         games_zoneAC = games_zoneB = games_zoneACEnd = null;
         TimeDelayImage_ZoneAC = TimeDelayImage_ZoneB = 0;
-        LoadAdsDone_ZoneAC = LoadAdsDone_ZoneB = false;
         LengthZoneAC = LengthZoneB = LengthZoneACEnd = 0;
         CountGameIDPush_ZoneAC = CountGameIDPush_ZoneACEnd = CountGameIDPush_ZoneB = 0;
-        indexGame_ZoneAC = indexGame_ZoneACEnd = indexGame_ZoneB = 0;
+        indexGame_ZoneB = 0;
         checkForReapeat = prevZoneUsed = 0;
         Random = System.Random.Shared.Next;
     }

@@ -10,16 +10,6 @@ public sealed class LoadAdsInApp : Behaviour
 {
     internal static LoadAdsInApp? current;
 
-    /// <summary>Address of a feed text; fetched only by <see cref="RequestFromServer"/>, which nothing in the game calls.</summary>
-    public string LinkServer = "";
-    [RuntimeState] public string JsonData = "";
-    public float TimeRequest;
-    public float timeRun;
-    public bool Requested;
-    public string GooglePlayID = "";
-    public string ImageLink = "";
-    public bool IsRequest;
-    public bool CountTime;
     [RuntimeState] public string linkID = "";
     [RuntimeState] public string linkImg = "";
     [RuntimeState] public List<string> ListDatagame = [];
@@ -65,15 +55,6 @@ public sealed class LoadAdsInApp : Behaviour
         (linkIDEnd, linkImgEnd) = SplitEntry(ListDatagameEnd[0]);
         string ids = RemoteData.StoreIdList(linkIDEnd);
         LoadSheet(linkImgEnd, sprite => AppInAppGetter.PushGame_ZoneACEnd(sprite is null ? "" : ids, sprite));
-    }
-
-    public void RequestFromServer()
-    {
-        if (LinkServer.Length == 0) return;
-        World.Services.Http.GetText(LinkServer, r =>
-        {
-            if (r.Ok && this.Exists()) JsonData = r.Value!;
-        });
     }
 
     /// <summary>"ids###address|" split at "|": the entry and an empty element after it.</summary>

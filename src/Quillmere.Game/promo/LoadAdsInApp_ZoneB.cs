@@ -24,15 +24,7 @@ public sealed class LoadAdsInApp_ZoneB : Behaviour
     /// <summary>The feed's address; empty: the build's.</summary>
     public string LinkServer = "";
     [RuntimeState] public string? JsonData;
-    public float TimeRequest;
-    public float timeRun;
-    public bool Requested;
-    [RuntimeState] public Sprite? mySprite;
     [RuntimeState] public Sprite?[]? mSprites;
-    public string GooglePlayID = "";
-    public string ImageLink = "";
-    public bool IsRequest;
-    public bool CountTime;
     [RuntimeState] public string linkID = "";
     [RuntimeState] public string linkImg = "";
     [RuntimeState] public List<string> ListDatagame = [];
@@ -69,6 +61,7 @@ public sealed class LoadAdsInApp_ZoneB : Behaviour
 
     public void ParseDataGame(string aaa)
     {
+        if (indexGame >= ListDatagame.Count) return;
         linkID = ListDatagame[indexGame];
         if (aaa == NoSheet)
         {
@@ -120,8 +113,9 @@ public sealed class LoadAdsInApp_ZoneB : Behaviour
             if (children is null || children.Count < 2) return null;
             return (children[0]!.InnerText, children[1]!.InnerText);
         }
-        catch (XmlException)
+        catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException)
         {
+            // Not well-formed, or well-formed in a way the reader refuses (a DTD, a bad declaration).
             return null;
         }
     }

@@ -10,17 +10,12 @@ public sealed class LoadXmlImage : Behaviour
 {
     internal static LoadXmlImage? current;
 
-    public string LinkServer = "";
-    public string LinkServerEnd = "";
-    public string JsonData = "";
-    public string JsonDataEnd = "";
     [RuntimeState] public string? GooglePlayId;
     [RuntimeState] public string imageLink = "";
     [RuntimeState] public Sprite? mySprite;
     [RuntimeState] public Sprite? mySpriteEnd;
     [RuntimeState] public string? GooglePlayIdEnd;
     [RuntimeState] public string imageLinkEnd = "";
-    public bool CountTime;
 
     protected override void OnCreated()
     {

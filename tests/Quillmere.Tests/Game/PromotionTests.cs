@@ -203,6 +203,8 @@ public class PromotionTests
     {
         const string Probe = "http://probe.test/";
         var h = Start(probe: Probe);
+        // The home screen's single image asks the device too, on its way in.
+        h.Platform.Reachability = Reachability.LocalNetwork;
         var probe = h.Get<TestConnect>("LoadAdsApp");
         h.StepSeconds(4);
         Assert.False(probe.Connected);

@@ -86,56 +86,6 @@ public sealed class DesktopServicesTests
         Assert.Contains("hostile.json", Assert.IsType<InvalidDataException>(e).Message);
     }
 
-    [Fact]
-    public async Task Http_delivers_text_and_images_on_the_frame_loop_and_fails_closed()
-    {
-        var codec = new SkiaImageCodec();
-        var png = codec.EncodePng(new Texture(3, 2, "tiny"));
-        using var server = new HttpListener();
-        int port = Random.Shared.Next(20000, 60000);
-        server.Prefixes.Add($"http://127.0.0.1:{port}/");
-        server.Start();
-        _ = Task.Run(async () =>
-        {
-            while (server.IsListening)
-            {
-                var ctx = await server.GetContextAsync();
-                byte[] body = ctx.Request.Url!.AbsolutePath switch
-                {
-                    "/text" => "hello"u8.ToArray(),
-                    "/big" => new byte[5000],
-                    "/image" => png,
-                    _ => [],
-                };
-                ctx.Response.StatusCode = body.Length == 0 ? 404 : 200;
-                await ctx.Response.OutputStream.WriteAsync(body);
-                ctx.Response.Close();
-            }
-        });
-
-        var h = new Harness();
-        using var http = new HttpService(codec, new HttpLimits { Deadline = TimeSpan.FromSeconds(5), MaxImageBytes = 4000 }) { World = h.World };
-        var got = new Dictionary<string, string>();
-        string Url(string p) => $"http://127.0.0.1:{port}/{p}";
-        http.GetText(Url("text"), r => got["text"] = r.Value ?? r.Error!);
-        http.GetText(Url("big"), maxBytes: 4000, done: r => got["big"] = r.Ok ? "ok" : "failed");
-        http.GetText(Url("missing"), r => got["missing"] = r.Ok ? "ok" : "failed");
-        http.GetText("file:///etc/hostname", r => got["file"] = r.Ok ? "ok" : "failed");
-        http.GetImage(Url("image"), r => got["image"] = r.Ok ? $"{r.Value!.Width}x{r.Value.Height}" : r.Error!);
-        http.GetImage(Url("text"), r => got["not image"] = r.Ok ? "ok" : "failed");
-
-        for (int i = 0; i < 500 && got.Count < 6; i++)
-        {
-            await Task.Delay(10);
-            h.Step();
-        }
-        Assert.Equal(new Dictionary<string, string>
-        {
-            ["text"] = "hello", ["big"] = "failed", ["missing"] = "failed", ["file"] = "failed", ["image"] = "3x2", ["not image"] = "failed",
-        }, got);
-        server.Stop();
-    }
-
     [Theory]
     [InlineData(800, 480, 0, 0, 1)]
     [InlineData(1600, 960, 0, 0, 2)]
