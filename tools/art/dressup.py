@@ -310,17 +310,19 @@ def on_window(tag, shapes):
     return svg(w, h, f'    <g transform="translate({-x} {-y})">{shapes}</g>', f"dress-up {tag}: drawn on the character's canvas, window {x},{y} {w}x{h}")
 
 
+# What a tray picture shows of the character's canvas: the face for make-up, the
+# whole head for hair and hats, one hand or foot for things that come in pairs far apart.
+FACE_VIEW = (42, 62, 156, 136)
+ICON_VIEW = {"LONG_MAY": FACE_VIEW, "MAT": FACE_VIEW, "LONG_MI": FACE_VIEW, "SON_MOI": FACE_VIEW, "PHAN": FACE_VIEW,
+             "TOC_1": (14, 40, 212, 232), "TOC_2": (14, 40, 212, 232), "TOC_3": (14, 40, 212, 232),
+             "MU": (16, 0, 208, 206), "MU2": (16, 0, 208, 206),
+             "GANG_TAY": (30, 284, 60, 58), "TAT": (84, 378, 38, 48)}
+
+
 def icon_of(tag, shapes, size=ICON, card=True):
-    """The item alone (or on a little head for face things), fitted into a square picture."""
-    x, y, w, h = WINDOW[tag]
-    inner = shapes
-    if tag in FACE:
-        inner = HEAD + shapes
-        x, y, w, h = (min(x, 40), min(y, 54), 0, 0)
-        x1, y1 = max(WINDOW[tag][0] + WINDOW[tag][2], 200), max(WINDOW[tag][1] + WINDOW[tag][3], 206)
-        if tag in ("MU", "MU2"):
-            y = 0
-        w, h = x1 - x, y1 - y
+    """The item (on a little head for face things) fitted into a square picture."""
+    x, y, w, h = ICON_VIEW.get(tag, WINDOW[tag])
+    inner = HEAD + shapes if tag in FACE else shapes
     margin = 16 if card else 6
     s = (size - 2 * margin) / max(w, h)
     tx, ty = size / 2 - (x + w / 2) * s, size / 2 - (y + h / 2) * s
@@ -429,7 +431,7 @@ def write_prefabs():
         if tag in TINTED:
             parts.append({"type": "SetColor"})
         children.append({"name": part, "position": local(box), "parts": parts})
-    person = {"type": "PersonController"}
+    person = {"type": "PersonController", "put": "pop"}
     for _, part, _, _ in PARTS:
         person[part] = "@" + part
     character = {
@@ -450,7 +452,7 @@ def write_prefabs():
     for page, _ in PAGES:
         entries = [{"name": name, "parts": [
             {"type": "SpriteRenderer", "sprite": "dressup/icon_" + name, "sortingLayer": "UI", "order": 2},
-            {"type": "ItemChoise", "carry": "prefab:dressup/carry", "sp_carry": "dressup/" + name, "tag": tag}]}
+            {"type": "ItemChoise", "carry": "prefab:dressup/carry", "sp_carry": "dressup/" + name, "tag": tag, "pickup": "pickup"}]}
             for name, tag, p, _ in ITEMS if p == page]
         pages.append({"name": page, "children": entries})
     tray = {
@@ -473,7 +475,7 @@ def write_prefabs():
             {"type": "SpriteRenderer", "sprite": "dressup/cat_" + page.lower(), "sortingLayer": "UI"},
             {"type": "CircleCollider", "radius": 0.37},
             {"type": "Animator", "controller": "dressup_button"},
-            {"type": "Item_choise", "tag": tag}]})
+            {"type": "Item_choise", "tag": tag, "click": "click"}]})
     picker = {
         "name": "Picker",
         "parts": [{"type": "Items_choiseMNG", "ani": ["@" + page for page, _ in PAGES]}],

@@ -61,6 +61,7 @@ public class DressupPartsTests
         Assert.Equal(Color.White, ColorCode.currentColor);
         Assert.Equal(Color.White, top.MaterialColor);
         Assert.Same(texture, code.texture);
+        Assert.Equal(4, h.Audio.Played.Count(c => c == "sparkle"));
     }
 
     private static void Near(Color expected, Color actual) =>

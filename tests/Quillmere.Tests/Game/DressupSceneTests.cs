@@ -74,6 +74,8 @@ public class DressupSceneTests
             Assert.Same(item.sp_carry, Person.Part(item.tag)!.Sprite);
             Assert.Empty(Copies);
         }
+        // Each category tap clicks, each item sets off with a pick-up sound and lands with a pop.
+        Assert.Equal([("click", 10), ("pickup", 10), ("pop", 10)], h.Audio.Played.GroupBy(c => c).Select(g => (g.Key, g.Count())).Order());
     }
 
     [Fact]

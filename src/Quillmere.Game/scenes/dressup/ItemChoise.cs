@@ -13,9 +13,16 @@ public sealed class ItemChoise : itemPress
 
     public paraGlobal.ITEM_TAG tag;
 
+    /// <summary>Played as the copy sets off.</summary>
+    public AudioClip? pickup;
+
     protected override void OnStart() => render ??= _render;
 
-    protected override void Pressed() => sendCarry();
+    protected override void Pressed()
+    {
+        if (pickup is not null) World.PlayClipAt(pickup, Object.Position);
+        sendCarry();
+    }
 
     public void sendCarry() => ItemCarry.Send(this, carry, sp_carry, render ??= _render, tag);
 }

@@ -7,10 +7,15 @@ namespace Quillmere.Game;
 public sealed class Item_choise : Behaviour
 {
     public paraGlobal.ITEM_TAG tag;
+    public AudioClip? click;
 
     protected override void OnStart() => Object.LocalScale = new Vector3(0, 0, 1);
 
-    protected override void OnPressBegan() => Choose(tag);
+    protected override void OnPressBegan()
+    {
+        if (click is not null) World.PlayClipAt(click, Object.Position);
+        Choose(tag);
+    }
 
     public static void Choose(paraGlobal.ITEM_TAG tag)
     {

@@ -26,9 +26,9 @@ public sealed class Items_choiseMNG : Behaviour
 
     protected override void OnStart() => Invoke(nameof(getItems), FirstDelay);
 
+    /// <summary>The opening step: the buttons start popping up. The tray has shown its first page since the start.</summary>
     public void getItems()
     {
-        Items_Choise_Container.current?.getItems(paraGlobal.ITEM_TAG.ITEMS1);
         popped = 0;
         anima();
     }

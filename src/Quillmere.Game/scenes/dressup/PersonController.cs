@@ -44,6 +44,9 @@ public sealed class PersonController : Behaviour
     public SpriteRenderer? render_phan;
     public SpriteRenderer? render_long_mi;
 
+    /// <summary>Played as a part is dressed.</summary>
+    public AudioClip? put;
+
     /// <summary>The renderer that a category dresses, or null for a category that dresses no part.</summary>
     public SpriteRenderer? Part(paraGlobal.ITEM_TAG tag) => tag switch
     {
@@ -130,6 +133,7 @@ public sealed class PersonController : Behaviour
         }
         render.Sprite = item.getSprite();
         GM.current?.getParticle(0, render.Object.Position);
+        if (put is not null) World.PlayClipAt(put, render.Object.Position);
         Destroy(other.Object);
     }
 
