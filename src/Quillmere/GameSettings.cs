@@ -53,6 +53,9 @@ public sealed record GameSettings
 
     public LoadingSettings Loading { get; init; } = new();
 
+    /// <summary>The maker's own apps as the banner and the interstitial; off, no advertisement is ever ready.</summary>
+    public bool HouseAds { get; init; } = true;
+
     /// <summary>The content folder; empty means the one found above the program.</summary>
     public string ContentRoot { get; init; } = "";
 

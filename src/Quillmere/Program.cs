@@ -93,7 +93,7 @@ public static class Program
             Http = http,
             Platform = platform,
             Store = new JsonIntStore(Path.Combine(data.Path, "store.json"), log, data.Writable),
-            Ads = new LoggingAds(log),
+            Ads = settings.HouseAds ? new HouseAds(assets, settings.PromotedApps, log) : new LoggingAds(log),
             Screen = capture,
             Remote = settings.RemoteAddresses(),
             IsDevelopment = settings.Development,
@@ -105,6 +105,7 @@ public static class Program
         Loading.preset = (settings.Loading.CaseToUse, settings.Loading.LoadTime, settings.Loading.ShowTime);
         var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
         http.World = world;
+        if (services.Ads is HouseAds houseAds) houseAds.World = world;
 
         // The first scene (JSON, art rasterised on the CPU) is built while the window opens; the
         // frame loop takes the world over only after the build has finished, so it stays one thread's.

@@ -15,12 +15,13 @@ public sealed class Harness
     private Vector2 pointer = new(Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f);
     private bool down;
 
-    public Harness(string? scene = null, IImageCodec? codec = null, ISceneSource? scenes = null, RemoteAddresses? remote = null, IIntStore? store = null, IHttp? http = null)
+    public Harness(string? scene = null, IImageCodec? codec = null, ISceneSource? scenes = null, RemoteAddresses? remote = null, IIntStore? store = null, IHttp? http = null,
+        Func<Assets, ILog, IAdsSdk>? ads = null)
     {
         GameStatics.ResetAll();
         // A scene source with its own content folder brings its assets: animations and art come from there too.
         Assets = (scenes as JsonSceneSource)?.Assets ?? new Assets(Engine.Assets.FindContentRoot(AppContext.BaseDirectory), codec ?? new FlatImageCodec());
-        var services = new Services { Log = Log, Http = http ?? Http, Platform = Platform, Store = store ?? Store, Ads = Ads, Screen = Screen, Remote = remote ?? RemoteAddresses.None };
+        var services = new Services { Log = Log, Http = http ?? Http, Platform = Platform, Store = store ?? Store, Ads = ads?.Invoke(Assets, Log) ?? Ads, Screen = Screen, Remote = remote ?? RemoteAddresses.None };
         World = new World(services, Assets, scenes ?? new JsonSceneSource(Assets, GameStatics.Assembly), Audio);
         Http.World = World;
         Screen.World = World;
@@ -34,6 +35,8 @@ public sealed class Harness
     public FakePlatform Platform { get; } = new();
     /// <summary>Plays as a returning player who has accepted the privacy notice; a test of the first run passes its own store.</summary>
     public MemoryStore Store { get; } = new() { Values = { [PrivacyManager.Key] = 1 } };
+
+    /// <summary>The ads the world uses unless the test brought its own.</summary>
     public FakeAds Ads { get; } = new();
     public FakeScreen Screen { get; } = new();
     public SilentAudio Audio { get; } = new();

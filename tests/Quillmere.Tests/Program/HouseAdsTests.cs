@@ -1,0 +1,79 @@
+using Quillmere.Engine;
+using Quillmere.Game;
+using Quillmere.Testing;
+
+namespace Quillmere.Tests.Program;
+
+public class HouseAdsTests
+{
+    private HouseAds? house;
+    private readonly Harness h;
+
+    public HouseAdsTests()
+    {
+        h = new Harness(ads: (assets, log) => house = new HouseAds(assets, ["com.example.bath", "com.example.garden"], log));
+        house!.World = h.World;
+        h.World.LoadSceneNow("HomeLoading");
+        h.Step();
+    }
+
+    private SceneObject Card => h.Get(HouseAds.CardName);
+    private SceneObject Banner => h.Get(HouseAds.BannerName);
+
+    [Fact]
+    public void The_loading_screen_shows_the_card_then_the_banner_and_closing_brings_the_next_card()
+    {
+        var loading = h.Get<Loading>("Loading");
+        Assert.False(Banner.ActiveSelf);
+        h.StepSeconds(2f);
+        Assert.True(Card.ActiveSelf);
+        Assert.Equal("Ad", h.Get<TextRenderer>(HouseAds.CardName + "/AdLabel/Text").Text);
+
+        // The card covers the game: a tap on the rubbish tile beside it loads nothing.
+        h.StepSeconds(0.3f);
+        Assert.True(loading.Ended);
+        Assert.True(Banner.ActiveSelf);
+        h.Tap(h.Get("HomeScreen/Tiles/Rubbish"));
+        h.Step(40);
+        Assert.Equal("HomeLoading", h.World.SceneName);
+
+        var shown = Card;
+        h.Tap(h.Get(HouseAds.CardName + "/Close"));
+        Assert.False(shown.ActiveSelf);
+        h.Step();
+        Assert.True(shown.IsDestroyed);
+        Assert.Contains("close called", h.Log.Lines);
+        Assert.True(MyAdsManager.InterstitialLoaded);
+        Assert.Equal(1, MyAdsManager.GetNumAdsShow());
+    }
+
+    [Theory]
+    [InlineData(HouseAds.CardName + "/Picture", "market://details?id=com.example.bath")]
+    [InlineData(HouseAds.BannerName + "/Strip", "market://details?id=com.example.garden")]
+    public void A_tap_on_an_advertisement_asks_the_parents_first(string path, string store)
+    {
+        h.StepSeconds(2.5f);
+        if (path.StartsWith(HouseAds.BannerName, StringComparison.Ordinal)) h.Tap(h.Get(HouseAds.CardName + "/Close"));
+        h.Tap(h.Get(path));
+        var gate = ParentalGate.current!;
+        Assert.True(gate.isOpen);
+        Assert.Empty(h.Platform.OpenedUrls);
+        h.Tap(h.Get($"Camera/ParentalGate/Panel/Key{gate.AnswerSlot}"));
+        Assert.Equal([store], h.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void With_the_layer_off_nothing_is_ever_ready_and_the_loading_screen_just_counts()
+    {
+        var off = new Harness(ads: (_, log) => new LoggingAds(log));
+        off.World.LoadSceneNow("HomeLoading");
+        off.Step();
+        var loading = off.Get<Loading>("Loading");
+        off.StepSeconds(5.1f);
+        Assert.False(loading.Ended);
+        off.StepSeconds(0.15f);
+        Assert.True(loading.Ended);
+        Assert.False(MyAdsManager.InterstitialLoaded);
+        Assert.DoesNotContain(off.World.Roots, r => r.Name == HouseAds.CardName);
+    }
+}
