@@ -7,6 +7,8 @@ public static class Program
     {
         ["startup"] = ("process start to the first drawn frame of the real window (needs DISPLAY)", StartupBench.Run),
         ["erase"] = ("scrub-mask strokes on a 256² and a 2048² working copy: time, upload bytes and allocations per frame", EraseBench.Run),
+        ["drag"] = ("a real scene (default game3) with one draggable held and swept about: update time and bytes per frame",
+            a => DragBench.Run(a.Length > 0 ? a[0] : "game3", a.Length > 1 ? int.Parse(a[1]) : 5000)),
         ["frame"] = ("a headless frame of 200 sprites with colliders, one dragged: update time and bytes per frame", a => FrameBench.Run(a.Length > 0 ? int.Parse(a[0]) : 5000)),
     };
 
