@@ -10,6 +10,7 @@ public static class Program
         ["drag"] = ("a real scene (default game3) with one draggable held and swept about: update time and bytes per frame",
             a => DragBench.Run(a.Length > 0 ? a[0] : "game3", a.Length > 1 ? int.Parse(a[1]) : 5000)),
         ["frame"] = ("a headless frame of 200 sprites with colliders, one dragged: update time and bytes per frame", a => FrameBench.Run(a.Length > 0 ? int.Parse(a[0]) : 5000)),
+        ["dressup"] = ("the dress-up scene with its tray scrolled and flung and its backdrops swiped: update time and bytes per frame", a => DressupBench.Run(a.Length > 0 ? int.Parse(a[0]) : 3000)),
     };
 
     public static int Main(string[] args)
