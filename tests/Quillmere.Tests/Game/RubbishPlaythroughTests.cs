@@ -77,6 +77,7 @@ public class RubbishPlaythroughTests
             Assert.True(Shine(spot).getClear(), spot);
         }
         h.Release();
+        Assert.Contains("sparkle", h.Audio.Played);
 
         Assert.True(next.Enabled);
         Assert.Null(HintAt);
