@@ -56,7 +56,7 @@ def sheet(zone):
     for k, (fill, edge) in enumerate(PALETTE):
         x, y = (k % 2) * qw, (k // 2) * qh
         body += card(x, y, qw, qh, fill, edge,
-                     label(zone, x + qw / 2 - 30, y + qh / 2, "#FFFFFF") + label(str(k), x + qw - 50, y + qh / 2, "#3D5A80"))
+                     label(zone, x + 75, y + qh / 2, "#FFFFFF") + label(str(k), x + 160, y + qh / 2, "#3D5A80"))
     return svg(2 * qw, 2 * qh, body)
 
 

@@ -237,4 +237,26 @@ public class PromotionTests
         Assert.False(h.Get<TestConnect>("LoadAdsApp").Connected);
         Assert.DoesNotContain(h.Http.Requested, u => u != Feed);
     }
+
+    [Fact]
+    public void The_home_screen_shows_the_single_image_from_the_remote_text_and_a_tap_reaches_its_store_page()
+    {
+        const string Probe = "http://probe.test/";
+        var h = new Harness(remote: new RemoteAddresses { ConfigMain = "http://config.test/main", Probe = Probe });
+        h.Http.Texts["http://config.test/main"] = "p=on|q=off|c=2|l=5|s=2|ac=com.a.one|acimg=http://img.test/none.png|one=com.promo.single|oneimg=http://img.test/one.png";
+        h.Http.Images["http://img.test/one.png"] = new Texture(300, 180);
+        h.Http.Up.Add(Probe);
+        h.Platform.Reachability = Reachability.LocalNetwork;
+        h.World.LoadSceneNow("intro");
+        h.StepSeconds(5.2f);
+
+        Assert.Equal("Home", h.World.SceneName);
+        var single = h.Get<XmlImage>("XmlImage");
+        Assert.True(single.Object.ActiveInHierarchy);
+        Assert.Contains(h.Drawn, d => d.Owner == single.Object && d.Texture == single.myXmlImage!.Sprite!.Texture);
+        h.Tap(single.Object);
+        Assert.True(single.Object.IsDestroyed);
+        ParentalGate.current!.Choose(ParentalGate.current.AnswerSlot);
+        Assert.Equal(["market://details?id=com.promo.single"], h.Platform.OpenedUrls);
+    }
 }
