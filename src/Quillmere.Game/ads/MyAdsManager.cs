@@ -55,11 +55,8 @@ public sealed class MyAdsManager : Behaviour
         interstitial.Show();
     }
 
-    /// <summary>
-    /// The maker's other apps in the store, for a button wired in scene data. Leaving the game
-    /// is for grown-ups: until the parents' check exists this opens nothing.
-    /// </summary>
-    public void ShowMoreGame() => Log("more games: needs the parents' check, opens nothing");
+    /// <summary>The maker's other apps in the store, for a button wired in scene data: leaving the game waits for the parents' gate.</summary>
+    public void ShowMoreGame() => ParentalGate.OpenUrl(World, myURL);
 
     public void NextScreen() => World.LoadScene("Home");
 

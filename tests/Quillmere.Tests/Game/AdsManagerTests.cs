@@ -102,6 +102,21 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void More_games_waits_for_the_parents_gate()
+    {
+        var home = new Harness("home");
+        home.Step();
+        var manager = home.World.Create("Ads").Add(new MyAdsManager());
+        home.Step();
+        manager.ShowMoreGame();
+        var gate = ParentalGate.current!;
+        Assert.True(gate.isOpen);
+        Assert.Empty(home.Platform.OpenedUrls);
+        gate.Choose(gate.AnswerSlot);
+        Assert.Equal([MyAdsManager.myURL], home.Platform.OpenedUrls);
+    }
+
+    [Fact]
     public void Admob_survives_a_scene_load()
     {
         var h2 = new Harness(scenes: new SceneFromCode(new() { ["next"] = _ => { } }));
