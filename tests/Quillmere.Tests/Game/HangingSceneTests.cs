@@ -20,7 +20,7 @@ public class HangingSceneTests
     private static Vector3 Above(SceneObject o) => o.Position + new Vector3(0, 1, 0);
 
     [Fact]
-    public void A_child_hangs_every_piece_and_the_full_line_bursts_and_lights_the_next_button()
+    public void A_child_hangs_every_piece_counted_on_the_sign_and_the_full_line_bursts_and_lights_the_next_button()
     {
         var pieces = Game3MNG.current!.items.ToList();
         var pictures = h.Get<DayPhoi>("Line").items;
@@ -41,6 +41,9 @@ public class HangingSceneTests
         h.StepSeconds(Game3MNG.HintPeriod);
         Assert.True(Hint.ActiveSelf);
 
+        var count = h.Get<SpriteRenderer>("Counter/Units");
+        Assert.Equal("common/digit_0", count.Sprite!.Name);
+        int hung = 0;
         foreach (var piece in pieces.OrderBy(p => p.Position.X))
         {
             Assert.False(next.Enabled);
@@ -55,6 +58,7 @@ public class HangingSceneTests
             Assert.False(piece.Exists());
             Assert.False(Hint.ActiveSelf);
             Assert.Contains(Bursts("PlaceBurst"), b => b.Position == picture.Position);
+            Assert.Equal($"common/digit_{++hung}", count.Sprite!.Name);
             h.Release();
             h.StepSeconds(0.2f);
         }
@@ -112,5 +116,6 @@ public class HangingSceneTests
         Assert.All(h.Get<DayPhoi>("Line").items, p => Assert.False(p.ActiveSelf));
         Assert.False(h.Get<ScalePulse>("Next").Enabled);
         Assert.Empty(Bursts("PlaceBurst"));
+        Assert.Equal("common/digit_0", h.Get<SpriteRenderer>("Counter/Units").Sprite!.Name);
     }
 }
