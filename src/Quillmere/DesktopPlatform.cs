@@ -8,8 +8,38 @@ public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit
 {
     private readonly UrlPolicy policy = new([settings.StoreWebHost, settings.PrivacyPageHost]);
 
-    /// <summary>Reachable only when a probe address is configured; the game's own probe request tells the rest.</summary>
-    public Reachability Reachability => settings.ProbeUrl.Length > 0 ? Reachability.LocalNetwork : Reachability.NotReachable;
+    private long reachabilityAsked = long.MinValue;
+    private Reachability reachability;
+
+    /// <summary>
+    /// Not reachable without a probe address, or when no network interface is up (a probe on this
+    /// machine needs none); the game's own probe tells whether the internet answers. Asked every
+    /// frame, so the answer is kept for a second.
+    /// </summary>
+    public Reachability Reachability
+    {
+        get
+        {
+            long now = Environment.TickCount64;
+            if (now - reachabilityAsked < 1000) return reachability;
+            reachabilityAsked = now;
+            return reachability = Uri.TryCreate(settings.ProbeUrl, UriKind.Absolute, out var probe) && (probe.IsLoopback || NetworkUp())
+                ? Reachability.LocalNetwork
+                : Reachability.NotReachable;
+        }
+    }
+
+    private static bool NetworkUp()
+    {
+        try
+        {
+            return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (System.Net.NetworkInformation.NetworkInformationException)
+        {
+            return true;
+        }
+    }
 
     public string DataFolder { get; } = dataFolder;
 

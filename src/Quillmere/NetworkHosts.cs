@@ -23,7 +23,7 @@ public static class NetworkHosts
         }
         else
         {
-            text.AppendLine("Hosts the game contacts with these settings (HTTP GET only, nothing is sent about the player):");
+            text.AppendLine("Hosts the game contacts with these settings (HTTP GET only; the game sends nothing of its own):");
             foreach (var group in uses.GroupBy(static u => u.Host, StringComparer.OrdinalIgnoreCase))
             {
                 text.AppendLine($"  {group.Key}");
