@@ -147,6 +147,38 @@ public class DressupSceneTests
     }
 
     [Fact]
+    public void A_standalone_item_button_sends_its_copy_and_a_spot_takes_only_its_own_category()
+    {
+        var hat = Item("hat_crown");
+        var spot = h.World.Create("Spot");
+        spot.Position = new Vector3(0, -2, 0);
+        spot.Add(new SpriteRenderer { SortingLayer = "Items" });
+        spot.Add(new BoxCollider { Size = new Vector2(0.5f, 0.5f), IsTrigger = true });
+        var take = spot.Add(new item_set_sprite { tag = paraGlobal.ITEM_TAG.MU2 });
+        var button = h.World.Create("Button");
+        button.Position = spot.Position;
+        button.Add(new SpriteRenderer { Sprite = hat.sp_carry, SortingLayer = "UI" });
+        button.Add(new BoxCollider { Size = new Vector2(0.5f, 0.5f) });
+        button.Add(new item_return_sprite { carry = hat.carry, sp_carry = hat.sp_carry, tag = paraGlobal.ITEM_TAG.MU2 });
+        h.Step();
+
+        h.Tap(button.Position);
+        h.Step(2);
+        Assert.Same(hat.sp_carry, spot.Get<SpriteRenderer>()!.Sprite);
+        Assert.Empty(Copies);
+        Assert.Null(Person.render_mu2!.Sprite);
+
+        // Another category passes the spot by and reaches the character.
+        take.tag = paraGlobal.ITEM_TAG.MU;
+        spot.Get<SpriteRenderer>()!.Sprite = null;
+        h.StepSeconds(0.2f);
+        h.Tap(button.Position);
+        h.StepSeconds(1.2f);
+        Assert.Null(spot.Get<SpriteRenderer>()!.Sprite);
+        Assert.Same(hat.sp_carry, Person.render_mu2.Sprite);
+    }
+
+    [Fact]
     public void A_slow_drag_is_a_tap_and_a_quick_one_scrolls_without_pressing()
     {
         var page = OpenPage("Bottoms");
@@ -230,6 +262,24 @@ public class DressupSceneTests
         h.Drag(new Vector3(1.05f, -1f, 0), new Vector3(1.05f, 1f, 0), 5);
         Assert.False(Tray.isHold);
         Assert.Empty(Copies);
+    }
+
+    [Fact]
+    public void A_pause_brings_the_hand_to_the_middle_of_the_tray_and_dressing_sends_it_away()
+    {
+        var hand = h.Get("Hints/Hint1");
+        h.StepSeconds(5f);
+        Assert.False(hand.ActiveSelf);
+        h.StepSeconds(2f);
+        Assert.True(hand.ActiveSelf);
+        var middle = Middle(h.Get("Tray/Eyebrows"));
+        Assert.Equal(middle.Object.Position.X, hand.Position.X, 3);
+
+        h.Tap(middle.Object.Position);
+        h.StepSeconds(1.2f);
+        Assert.False(hand.ActiveSelf);
+        h.StepSeconds(6.5f);
+        Assert.True(hand.ActiveSelf);
     }
 
     [Fact]

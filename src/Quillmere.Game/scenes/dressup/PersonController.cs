@@ -47,6 +47,9 @@ public sealed class PersonController : Behaviour
     /// <summary>Played as a part is dressed.</summary>
     public AudioClip? put;
 
+    /// <summary>How many items have been put on.</summary>
+    [RuntimeState] public int dressed;
+
     /// <summary>The renderer that a category dresses, or null for a category that dresses no part.</summary>
     public SpriteRenderer? Part(paraGlobal.ITEM_TAG tag) => tag switch
     {
@@ -132,6 +135,7 @@ public sealed class PersonController : Behaviour
                 break;
         }
         render.Sprite = item.getSprite();
+        dressed++;
         GM.current?.getParticle(0, render.Object.Position);
         if (put is not null) World.PlayClipAt(put, render.Object.Position);
         Destroy(other.Object);
