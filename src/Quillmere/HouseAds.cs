@@ -147,7 +147,7 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
             layer.AdMark(root, new Vector3(-2.45f, 1.22f, 0), 33);
             var close = layer.Picture(root, "Close", "common/btn_close", new Vector3(2.85f, 1.7f, 0), 35, 1.1f);
             close.Object.Add(new CircleCollider { Radius = 0.42f });
-            close.Object.Add(new AdTap { tapped = Close });
+            close.Object.Add(new AdTap { tapped = Close, back = Close });
             root.SetActive(true);
         }
 

@@ -25,6 +25,9 @@ public sealed class MyAdsManager : Behaviour
     private static IAdsSdk? sdk;
     private static bool interstitialShown;
 
+    /// <summary>True from a show until the player has closed the interstitial.</summary>
+    public static bool InterstitialShowing { get; private set; }
+
     private static void ResetDefaults()
     {
         BANNERID = INTERSTITITALID = "";
@@ -35,6 +38,7 @@ public sealed class MyAdsManager : Behaviour
         world = null;
         sdk = null;
         interstitialShown = false;
+        InterstitialShowing = false;
     }
 
     public static int GetNumAdsShow() => numAdsShow;
@@ -51,6 +55,7 @@ public sealed class MyAdsManager : Behaviour
     {
         if (interstitial is null || numAdsShow > MaxShows || !InterstitialLoaded) return;
         interstitialShown = true;
+        InterstitialShowing = true;
         numAdsShow++;
         interstitial.Show();
     }
@@ -89,6 +94,7 @@ public sealed class MyAdsManager : Behaviour
         {
             // A late event from an interstitial already replaced changes nothing.
             if (sender is not null && sender != interstitial) return;
+            InterstitialShowing = false;
             NewInterstitial();
             w.Services.Log.Write("close called");
         });

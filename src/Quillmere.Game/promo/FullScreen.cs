@@ -46,6 +46,7 @@ public sealed class FullScreen : Behaviour
     public void Back()
     {
         if (ParentalGate.current is { isOpen: true } gate && gate.World == World) gate.Cancel();
+        else if (MyAdsManager.InterstitialShowing) { } // the advertisement takes the back key itself
         else if (Find("TermOfUse2") is { } notice2) CloseNotice(notice2);
         else if (Find("TermOfUse1") is { } notice1) CloseNotice(notice1);
         else if (Find("xmlTems") is { } xml) xml.SetActive(false);

@@ -47,6 +47,20 @@ public class HouseAdsTests
         Assert.Equal(1, MyAdsManager.GetNumAdsShow());
     }
 
+    [Fact]
+    public void The_back_key_closes_the_card_and_opens_no_quit_dialog()
+    {
+        h.StepSeconds(2.5f);
+        Assert.True(MyAdsManager.InterstitialShowing);
+        var card = Card;
+        h.Back();
+        Assert.False(card.ActiveSelf);
+        Assert.False(MyAdsManager.InterstitialShowing);
+        Assert.False(h.Get<FullScreen>("Camera").DialogOpen);
+        h.Back();
+        Assert.True(h.Get<FullScreen>("Camera").DialogOpen);
+    }
+
     [Theory]
     [InlineData(HouseAds.CardName + "/Picture", "market://details?id=com.example.bath")]
     [InlineData(HouseAds.BannerName + "/Strip", "market://details?id=com.example.garden")]
