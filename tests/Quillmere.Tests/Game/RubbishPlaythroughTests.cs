@@ -109,15 +109,20 @@ public class RubbishPlaythroughTests
     }
 
     [Fact]
-    public void A_piece_let_go_away_from_the_bin_glides_back_and_stays_on_the_floor()
+    public void A_piece_let_go_away_from_the_bin_glides_back_and_the_hand_returns_after_a_pause()
     {
         h.StepSeconds(0.3f);
         var can = h.Get("Rubbish/Can");
         var home = can.Position;
         h.Drag(home, new Vector3(0, 1.5f, 0), 10);
+        Assert.Null(HintAt);
         h.StepSeconds(1.3f);
         Assert.True(can.ActiveSelf);
         Assert.Equal(home, can.Position);
         Assert.Equal(["pickup", "wrong"], h.Audio.Played);
+        Assert.Null(HintAt);
+
+        h.StepSeconds(Game4MNG.HintDelay - 1.2f);
+        Assert.Equal(h.Get("Rubbish/Peel").Position + new Vector3(0, 1, 0), HintAt!.Position);
     }
 }

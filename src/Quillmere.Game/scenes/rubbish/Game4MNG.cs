@@ -84,8 +84,9 @@ public sealed class Game4MNG : Behaviour
             Point(null);
             return;
         }
+        // Let go: the hand leaves the target and comes back after a pause with what to do next.
         idle += dt;
-        if (idle >= HintDelay) Point(NextThing());
+        Point(idle >= HintDelay ? NextThing() : null);
     }
 
     /// <summary>Where a carried thing should go, or null when nothing useful is carried.</summary>
