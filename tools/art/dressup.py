@@ -158,8 +158,9 @@ for name, c in [("lips_pink", "#ff6fa8"), ("lips_red", "#e8383d"), ("lips_coral"
 
 # hair: a cap over the top of the head that leaves the face free, and what each style adds
 def cap(c):
-    return (f'<path d="M50 150 Q36 56 120 54 Q204 56 190 150 Q184 122 170 110 Q160 98 146 104 Q132 92 120 100 '
-            f'Q100 90 90 104 Q74 98 66 112 Q54 126 50 150 Z" {fill(c)}/>'
+    # The fringe stops above the eyebrows (y 98 to 110), so brows always show.
+    return (f'<path d="M50 150 Q36 56 120 54 Q204 56 190 150 Q184 118 172 104 Q160 90 146 96 Q132 84 120 92 '
+            f'Q100 82 92 96 Q76 90 66 106 Q54 124 50 150 Z" {fill(c)}/>'
             f'<path d="M86 72 Q104 62 124 64" fill="none" stroke="{light(c)}" stroke-width="5"/>')
 
 
@@ -313,6 +314,10 @@ def on_window(tag, shapes):
 # What a tray picture shows of the character's canvas: the face for make-up, the
 # whole head for hair and hats, one hand or foot for things that come in pairs far apart.
 FACE_VIEW = (42, 62, 156, 136)
+HAIR = "#9a5a30"
+# The face the character is born with, under make-up in the tray pictures.
+DEFAULT_FACE = ('<path d="M116 148 Q120 154 124 148" fill="none" stroke="#c47a4f" stroke-width="4"/>'
+                '<path d="M106 168 Q120 180 134 168" fill="none" stroke="#a8372f" stroke-width="5"/>')
 ICON_VIEW = {"LONG_MAY": FACE_VIEW, "MAT": FACE_VIEW, "LONG_MI": FACE_VIEW, "SON_MOI": FACE_VIEW, "PHAN": FACE_VIEW,
              "TOC_1": (14, 40, 212, 232), "TOC_2": (14, 40, 212, 232), "TOC_3": (14, 40, 212, 232),
              "MU": (16, 0, 208, 206), "MU2": (16, 0, 208, 206),
@@ -322,7 +327,11 @@ ICON_VIEW = {"LONG_MAY": FACE_VIEW, "MAT": FACE_VIEW, "LONG_MI": FACE_VIEW, "SON
 def icon_of(tag, shapes, size=ICON, card=True):
     """The item (on a little head for face things) fitted into a square picture."""
     x, y, w, h = ICON_VIEW.get(tag, WINDOW[tag])
-    inner = HEAD + shapes if tag in FACE else shapes
+    inner = shapes
+    if tag in ("MU", "MU2"):
+        inner = HEAD + bob(HAIR) + shapes
+    elif tag in FACE:
+        inner = HEAD + DEFAULT_FACE + shapes
     margin = 16 if card else 6
     s = (size - 2 * margin) / max(w, h)
     tx, ty = size / 2 - (x + w / 2) * s, size / 2 - (y + h / 2) * s
