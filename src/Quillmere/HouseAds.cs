@@ -8,10 +8,10 @@ namespace Quillmere;
 /// The desktop's advertising: the maker's own apps from built-in pictures. The banner is a strip
 /// at the top of the screen; the interstitial is a full card with a big close button and a small
 /// "Ad" label. Both are objects of the world that outlive scene loads, drawn on the overlay layer
-/// above the game's dialogs and below the parents' gate. A tap on a picture goes through the gate
-/// and then opens that app's store page (the ids come from the <c>promotedApps</c> setting, in the
-/// order of <see cref="Apps"/>).
-/// An interstitial is ready as soon as it is asked to load, since its pictures are built in.
+/// above the game's dialogs and notices (orders up to 33) and below the parents' gate (40 and
+/// up). A tap on a picture goes through the gate and then opens that app's store page (the ids
+/// come from the <c>promotedApps</c> setting, in the order of <see cref="Apps"/>). An
+/// interstitial is ready as soon as it is asked to load, since its pictures are built in.
 /// </summary>
 public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog log) : IAdsSdk
 {
@@ -135,17 +135,17 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
             int app = layer.TakeApp();
             root = layer.Root(CardName);
             // The dimmed backdrop covers the whole screen, so no press reaches the game behind the card.
-            var dim = layer.Picture(root, "Dim", "common/ui_square", Vector3.Zero, 30);
+            var dim = layer.Picture(root, "Dim", "common/ui_square", Vector3.Zero, 34);
             dim.Object.LocalScale = new Vector3(8, 4.8f, 1);
             dim.Color = new Color(0.1f, 0.12f, 0.2f, 0.7f);
             dim.Object.Add(new BoxCollider());
-            layer.Picture(root, "Card", "common/card", Vector3.Zero, 31);
-            layer.Label(root, "Name", Apps[app].Name, new Vector3(0, 1.22f, 0), 0.4f, "#7A4B12", 32);
-            var picture = layer.Picture(root, "Picture", Apps[app].Picture, new Vector3(0, -0.3f, 0), 32, 0.95f);
+            layer.Picture(root, "Card", "common/card", Vector3.Zero, 35);
+            layer.Label(root, "Name", Apps[app].Name, new Vector3(0, 1.22f, 0), 0.4f, "#7A4B12", 36);
+            var picture = layer.Picture(root, "Picture", Apps[app].Picture, new Vector3(0, -0.3f, 0), 36, 0.95f);
             picture.Object.Add(new BoxCollider { Size = new Vector2(4f, 2.4f) });
             picture.Object.Add(new AdTap { tapped = () => layer.OpenStore(app) });
-            layer.AdMark(root, new Vector3(-2.45f, 1.22f, 0), 33);
-            var close = layer.Picture(root, "Close", "common/btn_close", new Vector3(2.85f, 1.7f, 0), 35, 1.1f);
+            layer.AdMark(root, new Vector3(-2.45f, 1.22f, 0), 37);
+            var close = layer.Picture(root, "Close", "common/btn_close", new Vector3(2.85f, 1.7f, 0), 39, 1.1f);
             close.Object.Add(new CircleCollider { Radius = 0.42f });
             close.Object.Add(new AdTap { tapped = Close, back = Close });
             root.SetActive(true);
