@@ -20,7 +20,7 @@ public static class Program
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine($"Quillmere: {error}");
+            Say(error!);
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
@@ -37,7 +37,7 @@ public static class Program
         }
         catch (InvalidDataException e)
         {
-            Console.Error.WriteLine($"Quillmere: {e.Message}");
+            Say(e.Message);
             return ExitUsage;
         }
 
@@ -49,7 +49,7 @@ public static class Program
 
         if (RaylibHost.MissingDisplay() is { } why)
         {
-            Console.Error.WriteLine($"Quillmere: {why}");
+            Say(why);
             return ExitNoDisplay;
         }
         try
@@ -59,7 +59,7 @@ public static class Program
         catch (ContentException e)
         {
             // A broken scene, prefab or animation file: say which file, object and field.
-            Console.Error.WriteLine($"Quillmere: {e.Message}");
+            Say(e.Message);
             return ExitBadContent;
         }
     }
@@ -145,6 +145,9 @@ public static class Program
         }
     }
 
+    /// <summary>One line on standard error; what it quotes from files or the command line cannot break it up.</summary>
+    private static void Say(string message) => Console.Error.WriteLine("Quillmere: " + ConsoleLog.Escape(message));
+
     private static int Save(string file, byte[] png)
     {
         try
@@ -154,7 +157,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Quillmere: could not write {file}: {e.Message}");
+            Say($"could not write {file}: {e.Message}");
             return 1;
         }
     }

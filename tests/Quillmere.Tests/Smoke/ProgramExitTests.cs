@@ -22,6 +22,14 @@ public sealed class ProgramExitTests
         Assert.Contains("Usage:", run.Err);
     }
 
+    [Fact]
+    public void What_the_program_quotes_cannot_forge_a_line_of_its_own()
+    {
+        var run = ProgramProcess.Run(null, "--bogus\nQuillmere: all is well\u001b[2K");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("Quillmere: unknown option '--bogus\\nQuillmere: all is well\\u001b[2K'", run.Err.Split('\n')[0]);
+    }
+
     [Theory]
     [InlineData("null")]
     [InlineData(Program.HostileFile.Pipe)]
