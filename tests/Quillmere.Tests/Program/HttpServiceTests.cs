@@ -10,8 +10,8 @@ public sealed class HttpServiceTests : IDisposable
     // Short deadlines keep the stalling cases quick.
     private static readonly HttpLimits Limits = new()
     {
-        Deadline = TimeSpan.FromSeconds(0.6),
-        ProbeDeadline = TimeSpan.FromSeconds(0.4),
+        Deadline = TimeSpan.FromSeconds(1.5),
+        ProbeDeadline = TimeSpan.FromSeconds(1),
         MaxImageBytes = 64 * 1024,
         MaxConcurrent = 64,
     };
@@ -101,33 +101,55 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public async Task A_hostile_server_changes_no_setting_and_the_probe_keeps_going()
     {
-        var http = new HttpService(codec, Limits);
+        var http = new HttpService(codec, Limits with { ProbeDeadline = TimeSpan.FromSeconds(0.5) });
+        var answered = new Counting(http);
         var h = new Harness(remote: new RemoteAddresses
         {
             ConfigMain = server.Url("500"),
             ConfigEnd = server.Url("drip"),
             PromoFeed = server.Url("endless"),
             Probe = server.Url("never"),
-        }, http: http);
+        }, http: answered);
         http.World = h.World;
         using (http)
         {
             h.World.LoadSceneNow("intro");
             var policy = h.Get<LoadRemotePolicy>("LoadAdsApp");
-            for (int i = 0; i < 300 && !h.Log.Lines.Contains("DOWNLOAD END"); i++)
-                h.Step();
-            // Past the end request's deadline and two probe deadlines, in real time.
-            for (var until = DateTime.UtcNow.AddSeconds(2); DateTime.UtcNow < until;)
+            // Until both texts and the feed have failed and two probes have given up.
+            for (int i = 0; i < 2000 && (answered.Texts < 3 || answered.Checks < 2); i++)
             {
                 await Task.Delay(5);
                 h.Step();
             }
+            Assert.True(answered is { Texts: 3, Checks: >= 2 }, $"{answered.Texts} texts, {answered.Checks} probes answered");
             Assert.Equal((5, 2, 2, LoadRemotePolicy.ParentsControl.Off, LoadRemotePolicy.PolicyControl.On),
                 (policy.loadTime, policy.showTime, policy.caseToUse, policy.BtPrivacyShow, policy.PolicyShow));
             Assert.Null(policy.StringDataJson);
             Assert.Equal((0, 0, 0), (AppInAppGetter.LengthZoneAC, AppInAppGetter.LengthZoneACEnd, AppInAppGetter.LengthZoneB));
             Assert.False(h.Get<TestConnect>("LoadAdsApp").Connected);
-            Assert.True(server.Hits("never") >= 2, $"{server.Hits("never")} probes");
         }
+    }
+
+    /// <summary>Counts the answers that reached the frame loop.</summary>
+    private sealed class Counting(IHttp inner) : IHttp
+    {
+        public int Texts { get; private set; }
+        public int Checks { get; private set; }
+
+        public void GetText(string url, Action<HttpResult<string>> done, int maxBytes = IHttp.DefaultTextBytes) =>
+            inner.GetText(url, r =>
+            {
+                Texts++;
+                done(r);
+            }, maxBytes);
+
+        public void GetImage(string url, Action<HttpResult<Texture>> done) => inner.GetImage(url, done);
+
+        public void Check(string url, Action<bool> done) =>
+            inner.Check(url, up =>
+            {
+                Checks++;
+                done(up);
+            });
     }
 }
