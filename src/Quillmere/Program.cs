@@ -102,6 +102,8 @@ public static class Program
         MyAdsManager.BANNERID = settings.AdUnitBanner;
         MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
         TermOfUse.privacyHost = settings.PrivacyPageHost;
+        xmlBehavier.storeWebHost = settings.StoreWebHost;
+        xmlBehavier.promotedApps = settings.PromotedApps;
         Loading.preset = (settings.Loading.CaseToUse, settings.Loading.LoadTime, settings.Loading.ShowTime);
         var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
         http.World = world;

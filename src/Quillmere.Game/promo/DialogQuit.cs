@@ -24,15 +24,51 @@ public sealed class DialogQuit : Behaviour
     public SceneObject? img1;
     public SceneObject? img2;
 
+    [RuntimeState] public TestConnect? Connect;
+
+    private bool fellBack;
+
     private static void ResetDefaults() => myURL = "com.Brambleworks.Quillmere";
 
-    protected override void OnCreated() => SetPlain();
+    private bool Online => Connect.Exists() && Connect.Connected;
+
+    protected override void OnCreated()
+    {
+        Connect = Find(LoadRemotePolicy.ObjectName)?.Get<TestConnect>();
+        if (Online) SetOnline();
+        else SetPlain();
+    }
 
     protected override void OnEnabled()
     {
-        SetPlain();
+        if (!Online)
+        {
+            SetPlain();
+            TilesOff();
+            return;
+        }
+        SetOnline();
+        fellBack = false;
+        // A tile without an entry switches the dialog to its plain layout; the other then stays off too.
         foreach (var img in new[] { img1, img2 })
-            if (img.Exists()) img.SetActive(false);
+        {
+            if (fellBack) break;
+            if (img.Exists() && img.Get<AppInAppAdsZoneB>() is { } tile) tile.ShowAds();
+        }
+    }
+
+    private void SetOnline()
+    {
+        Show(bg2, false);
+        Show(bg1, true);
+        Show(rateButt, true);
+        Show(frames, true);
+        Show(no1, true);
+        Show(yes1, true);
+        Show(no2, false);
+        Show(yes2, false);
+        Show(img1, true);
+        Show(img2, true);
     }
 
     private void SetPlain()
@@ -47,8 +83,23 @@ public sealed class DialogQuit : Behaviour
         Show(yes2, true);
     }
 
-    /// <summary>The plain layout's buttons and background; the tiles are left as they are.</summary>
-    public void disableA() => SetPlain();
+    private void TilesOff()
+    {
+        foreach (var img in new[] { img1, img2 })
+        {
+            if (!img.Exists()) continue;
+            img.Get<AppInAppAdsZoneB>()?.disableShit();
+            img.SetActive(false);
+        }
+    }
+
+    /// <summary>The plain layout, for a tile that found no entry: neither tile keeps a picture or a press.</summary>
+    public void disableA()
+    {
+        fellBack = true;
+        SetPlain();
+        TilesOff();
+    }
 
     private static void Show(SceneObject? o, bool on)
     {
@@ -73,7 +124,7 @@ public sealed class DialogQuit : Behaviour
     }
 
     /// <summary>The rate button: the game's own store page, behind the parental gate.</summary>
-    public void MoreGame() => ParentalGate.OpenUrl(World, "market://details?id=" + myURL);
+    public void MoreGame() => ParentalGate.OpenUrl(World, StoreLinks.Details + myURL);
 
     public void OtherGame() { }
 }
