@@ -54,8 +54,9 @@ public class RubbishPlaythroughTests
         Assert.True(Game4MNG.current!.isTidy);
         Assert.False(next.Enabled);
 
-        // With nothing held, the hand shows the mop; while the mop is held, the first dirty spot.
-        h.StepSeconds(Game4MNG.HintDelay);
+        // After a pause the hand shows the mop; while the mop is held, the first dirty spot.
+        Assert.Null(HintAt);
+        h.StepSeconds(HintController.current!.returnAfter);
         Assert.Equal(mop.Position + new Vector3(0, 1, 0), HintAt!.Position);
 
         h.PressAt(mop.Position);
@@ -122,7 +123,7 @@ public class RubbishPlaythroughTests
         Assert.Equal(["pickup", "wrong"], h.Audio.Played);
         Assert.Null(HintAt);
 
-        h.StepSeconds(Game4MNG.HintDelay - 1.2f);
+        h.StepSeconds(HintController.current!.returnAfter - 1.2f);
         Assert.Equal(h.Get("Rubbish/Peel").Position + new Vector3(0, 1, 0), HintAt!.Position);
     }
 }

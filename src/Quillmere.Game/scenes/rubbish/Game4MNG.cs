@@ -5,14 +5,12 @@ namespace Quillmere.Game;
 /// <summary>
 /// The rubbish scene's manager. The scene is done when the bin reports a tidy room and every
 /// spot of <see cref="floor"/> is shining: then the big burst, the pulsing next button and the
-/// reward panel (<see cref="box"/>, through <see cref="init"/>). Meanwhile the hint hand points at
-/// the bin while a piece is carried, at a spot while a tool is, and after a pause at what to pick up next.
+/// reward panel (<see cref="box"/>, through <see cref="init"/>). While a piece is carried the hand
+/// points at the bin, while a tool is carried at a dirty spot; after a pause the hints bring back
+/// what to pick up next.
 /// </summary>
-public sealed class Game4MNG : Behaviour
+public sealed class Game4MNG : Behaviour, IHintGuide
 {
-    /// <summary>Seconds without a touch before the hand shows what to do next.</summary>
-    public const float HintDelay = 3f;
-
     public static Game4MNG? current;
 
     /// <summary>The reward panel, hidden until the end.</summary>
@@ -31,15 +29,14 @@ public sealed class Game4MNG : Behaviour
     [RuntimeState] public bool isTidy;
     [RuntimeState] public bool isDone;
 
-    private float idle;
-    private SceneObject? pointing;
+    private SceneObject? carrying;
     private Holdable?[]? pieces;
 
     protected override void OnCreated() => Singleton.Register(ref current, this);
 
     protected override void OnDestroyed() => Singleton.Release(ref current, this);
 
-    protected override void OnStart() => Invoke(nameof(hint), 0.1f);
+    protected override void OnStart() => Invoke(nameof(ShowNextHint), 0.1f);
 
     /// <summary>Shows the reward panel.</summary>
     public void init()
@@ -57,36 +54,43 @@ public sealed class Game4MNG : Behaviour
     /// <summary>Finishes the scene once the room is tidy and the floor clean; run by every spot that lights up.</summary>
     public void check()
     {
-        if (isDone || !isTidy || !FloorClean()) return;
+        if (isDone || !isTidy || DirtySpot() is not null) return;
         isDone = true;
-        Point(null);
+        HintController.current?.hide();
         GM.current?.getParticle(1, Object.Position);
         if (next.Exists()) next.Enabled = true;
         if (fanfare is not null) World.PlayClipAt(fanfare, Object.Position);
         init();
     }
 
-    /// <summary>Shows the next thing to do on the coming frame instead of after a pause.</summary>
-    public void hint() => idle = HintDelay;
+    public int Progress
+    {
+        get
+        {
+            int p = isTidy ? 1 : 0;
+            if (Garbage.current is { } bin)
+                foreach (var item in bin.items)
+                    if (!item.Exists() || !item.ActiveSelf) p += 2;
+            foreach (var spot in floor)
+                if (spot.Exists() && spot.getClear()) p += 32;
+            return p;
+        }
+    }
+
+    public void ShowNextHint()
+    {
+        if (!isDone && NextThing() is { } thing) HintController.current?.showHintOne(thing.Position);
+    }
 
     protected override void OnUpdate(float dt)
     {
         if (isDone) return;
-        if (Carried() is { } carried)
-        {
-            idle = 0;
-            Point(carried);
-            return;
-        }
-        if (World.Pointer.IsDown)
-        {
-            idle = 0;
-            Point(null);
-            return;
-        }
-        // Let go: the hand leaves the target and comes back after a pause with what to do next.
-        idle += dt;
-        Point(idle >= HintDelay ? NextThing() : null);
+        var target = Carried();
+        if (target == carrying) return;
+        carrying = target;
+        if (HintController.current is not { } hints) return;
+        if (target is null) hints.hide();
+        else hints.showHintOne(target.Position);
     }
 
     /// <summary>Where a carried thing should go, or null when nothing useful is carried.</summary>
@@ -116,16 +120,5 @@ public sealed class Game4MNG : Behaviour
         return null;
     }
 
-    private bool FloorClean() => DirtySpot() is null;
-
     private static bool IsHeld(Holdable? h) => h.Exists() && h.isHold && h.Object.ActiveInHierarchy;
-
-    private void Point(SceneObject? target)
-    {
-        if (target == pointing) return;
-        pointing = target;
-        if (HintController.current is not { } hints) return;
-        if (target is null) hints.hide();
-        else hints.showHintOne(target.Position);
-    }
 }

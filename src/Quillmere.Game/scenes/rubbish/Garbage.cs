@@ -47,7 +47,6 @@ public sealed class Garbage : Behaviour
         Invoke(nameof(getRac), RacDelay);
         piece.SetActive(false);
         CheckFull();
-        Game4MNG.current?.hint();
     }
 
     public bool CheckFull()
