@@ -66,6 +66,7 @@ public class HangingSceneTests
         Assert.True(next.Enabled);
         Assert.Single(Bursts("CompleteBurst"));
         Assert.Contains("fanfare", h.Audio.Played);
+        Assert.Equal(pieces.Count, h.Audio.Played.Count(c => c == "click"));
         Assert.False(Hint.ActiveSelf);
         h.StepSeconds(2 * Game3MNG.HintPeriod);
         Assert.False(Hint.ActiveSelf);

@@ -69,12 +69,14 @@ public class SceneFlowTests
     [InlineData("game4", "game5")]
     [InlineData("game5", "game6")]
     [InlineData("game6", "home")]
-    public void Each_next_button_leads_to_the_next_scene(string scene, string expected)
+    public void Each_next_button_leads_to_the_next_scene_and_rests_while_nothing_is_done(string scene, string expected)
     {
         var h = new Harness(scene);
         h.Step();
         // The next button is the one that pulses when the scene is done.
         var next = h.World.AllActive().Single(o => o.Get<ScalePulse>() is not null && o.Get<btn_loadScene>() is not null);
         Assert.Equal(expected, next.Get<btn_loadScene>()!.SceneName);
+        h.StepSeconds(8f);
+        Assert.False(next.Get<ScalePulse>()!.Enabled);
     }
 }
