@@ -121,18 +121,7 @@ public abstract class MoveAndTouchContainerAbstract : Behaviour
         var at = target.Position;
         // A tap keeps whatever glide was running before it: only a drag throws the content.
         if (isMove) v = time > 0 ? new Vector3((at - posPress).X, (at - posPress).Y, 0) / (2 * time) : Vector3.Zero;
-        prePos = at;
-        bool outside = false;
-        if (Along(at) > maxBox)
-        {
-            prePos = Vertical ? prePos with { Y = maxBox } : prePos with { X = maxBox };
-            outside = true;
-        }
-        if (Along(at) < minBox)
-        {
-            prePos = Vertical ? prePos with { Y = minBox } : prePos with { X = minBox };
-            outside = true;
-        }
+        bool outside = Bounded(at, out prePos);
         if (outside) v = Vector3.Zero;
         v = Vertical ? v with { X = 0 } : v with { Y = 0 };
 
@@ -157,13 +146,23 @@ public abstract class MoveAndTouchContainerAbstract : Behaviour
         }
         target.Position += v / 10f;
         v = v.Length() <= 0.01f ? Vector3.Zero : v * 0.95f;
-        float a = Along(target.Position);
-        if (a <= maxBox && a >= minBox) return;
+        if (!Bounded(target.Position, out var rest)) return;
         // A fling that runs past an end stops there and springs back, as a drag released there would.
         v = Vector3.Zero;
-        prePos = target.Position;
-        if (a > maxBox) prePos = Vertical ? prePos with { Y = maxBox } : prePos with { X = maxBox };
-        if (a < minBox) prePos = Vertical ? prePos with { Y = minBox } : prePos with { X = minBox };
+        prePos = rest;
         AnimationIn();
+    }
+
+    /// <summary>
+    /// The place within the bounds nearest <paramref name="at"/> along the axis (the upper bound is
+    /// tested first, so a row shorter than the window rests at the lower one); true when outside.
+    /// </summary>
+    private bool Bounded(Vector3 at, out Vector3 rest)
+    {
+        rest = at;
+        float a = Along(at);
+        if (a > maxBox) rest = Vertical ? rest with { Y = maxBox } : rest with { X = maxBox };
+        if (a < minBox) rest = Vertical ? rest with { Y = minBox } : rest with { X = minBox };
+        return a > maxBox || a < minBox;
     }
 }

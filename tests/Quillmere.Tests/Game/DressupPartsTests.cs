@@ -68,6 +68,45 @@ public class DressupPartsTests
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.04f && MathF.Abs(expected.G - actual.G) < 0.04f
             && MathF.Abs(expected.B - actual.B) < 0.04f && actual.A == 1, $"{actual} is not {expected}");
 
+    public sealed class CountingPicture : itemPress
+    {
+        public int presses;
+
+        protected override void Pressed() => presses++;
+    }
+
+    [Fact]
+    public void A_sideways_tray_lays_its_row_out_edge_to_edge_and_a_tap_presses_the_first_square_hit()
+    {
+        var h = new Harness();
+        var cam = h.World.Create("Camera");
+        cam.Tag = "MainCamera";
+        cam.Add(new Camera());
+        var trayObject = h.World.Create("Tray");
+        trayObject.Position = new Vector3(0, -1.5f, 0);
+        trayObject.Add(new BoxCollider { Size = new Vector2(8, 1.5f) });
+        var tray = trayObject.Add(new GMContainer_Scroll_Type_One { init = true, adjust = 0.2f, lengthOfScroll = 3, drange = 1.2f });
+        var page = h.World.Create("Page", trayObject);
+        var pictures = new[] { 100, 200, 100 }.Select((w, i) =>
+        {
+            var o = h.World.Create("Picture" + i, page);
+            o.Add(new SpriteRenderer { Sprite = Sprite.Whole(new Texture(w, 50)) });
+            return o.Add(new CountingPicture());
+        }).ToArray();
+        h.StepSeconds(0.6f);
+
+        Assert.Equal(4.4f, tray.dlength, 4);
+        Assert.Equal((-0.7f, 0.7f), (MathF.Round(tray.minBox, 4), MathF.Round(tray.maxBox, 4)));
+        Assert.Equal(new[] { -1.6f, 0.1f, 1.8f }, pictures.Select(p => MathF.Round(p.getPos().X, 4)));
+        Assert.All(pictures, p => Assert.Equal(-1.5f, p.getPos().Y, 4));
+
+        // The squares of the first two overlap at x = -0.5: only the first is pressed.
+        h.Tap(new Vector3(-0.5f, -1.5f, 0));
+        Assert.Equal([1, 0, 0], pictures.Select(p => p.presses));
+        h.Tap(new Vector3(3.5f, -1.5f, 0));
+        Assert.Equal([1, 0, 0], pictures.Select(p => p.presses));
+    }
+
     [Fact]
     public void An_empty_strip_ignores_a_release_and_a_strip_measures_once_before_it_moves()
     {
