@@ -18,6 +18,9 @@ public sealed class JsonIntStore : IIntStore
     private readonly string path;
     private readonly ILog log;
     private readonly Dictionary<string, int> values = [];
+    // Keys this copy of the game has set: for every other key the file's latest value wins, so two
+    // copies running at once do not undo each other's changes.
+    private readonly HashSet<string> changed = [];
     private bool canSave;
     private bool saveFailed;
 
@@ -28,19 +31,46 @@ public sealed class JsonIntStore : IIntStore
         this.log = log;
         this.canSave = canSave;
         if (canSave) SafeFiles.RemoveLeftovers(path);
-        Load();
+        // A file that was kept aside is replaced by the values that did read.
+        if (ReadFile()) Write();
     }
 
     public int Get(string key, int fallback) => values.TryGetValue(key, out int v) ? v : fallback;
 
     public void Set(string key, int value)
     {
+        changed.Add(key);
         if (values.TryGetValue(key, out int old) && old == value) return;
         values[key] = value;
-        Save();
+        if (!canSave) return;
+        using var _ = Lock();
+        ReadFile();
+        Write();
     }
 
-    private void Save()
+    /// <summary>Holds the store's lock file while another copy of the game saves, for a few milliseconds at most.</summary>
+    private FileStream? Lock()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                // FileShare.None takes an exclusive lock that ends with the process, however it ends.
+                return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+            }
+            catch (IOException e) when (e.GetType() == typeof(IOException) && attempt < 50)
+            {
+                // Held by another copy (a plain IOException; a missing folder and the like are subclasses).
+                Thread.Sleep(1);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+    }
+
+    private void Write()
     {
         if (!canSave) return;
         try
@@ -55,7 +85,8 @@ public sealed class JsonIntStore : IIntStore
         }
     }
 
-    private void Load()
+    /// <summary>Takes the file's values for the keys this copy has not set; true when the file was kept aside and should be written again.</summary>
+    private bool ReadFile()
     {
         byte[] bytes;
         try
@@ -64,7 +95,7 @@ public sealed class JsonIntStore : IIntStore
         }
         catch (FileNotFoundException)
         {
-            return;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -74,14 +105,17 @@ public sealed class JsonIntStore : IIntStore
                 if (Directory.Exists(path)) Directory.Move(path, aside);
                 else File.Move(path, aside);
             });
-            return;
+            return false;
         }
 
-        string? fault = Parse(bytes, values);
-        if (fault is null) return;
-        // Keep a copy of what was there, then write back the values that did read.
+        var read = new Dictionary<string, int>();
+        string? fault = Parse(bytes, read);
+        foreach (var (key, value) in read)
+            if (!changed.Contains(key)) values[key] = value;
+        if (fault is null) return false;
+        // Keep a copy of what was there before anything is written over it.
         SetAside(fault, aside => SafeFiles.WriteAtomically(aside, bytes, durable: true));
-        Save();
+        return true;
     }
 
     /// <summary>Reads every integer of a JSON object into <paramref name="into"/>; returns what was wrong, or null.</summary>

@@ -12,15 +12,33 @@ public sealed class JsonIntStoreTests
     private string[] Aside() => Directory.GetFileSystemEntries(dir, "store.json.broken-*");
 
     [Fact]
-    public void Values_last_across_runs_in_one_file_with_nothing_left_beside_it()
+    public void Values_last_across_runs_in_one_file_with_only_its_lock_beside_it()
     {
         var store = new JsonIntStore(Path_, log);
         store.Set("sound", 0);
         store.Set("PrivacyFrame", 1);
         var again = new JsonIntStore(Path_, log);
         Assert.Equal((0, 1, 7), (again.Get("sound", 1), again.Get("PrivacyFrame", 0), again.Get("other", 7)));
-        Assert.Equal([Path_], Directory.GetFileSystemEntries(dir));
+        Assert.Equal([Path_, Path_ + ".lock"], Directory.GetFileSystemEntries(dir).Order());
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Two_copies_of_the_game_keep_each_other_s_changes()
+    {
+        var first = new JsonIntStore(Path_, log);
+        var second = new JsonIntStore(Path_, log);
+        first.Set("PrivacyFrame", 1);
+        second.Set("sound", 0);
+        first.Set("level", 2);
+        var after = new JsonIntStore(Path_, log);
+        Assert.Equal((1, 0, 2), (after.Get("PrivacyFrame", 0), after.Get("sound", 1), after.Get("level", 0)));
+
+        // What a copy set itself stays its own: the other's older view does not undo it.
+        second.Set("PrivacyFrame", 0);
+        first.Set("sound", 1);
+        after = new JsonIntStore(Path_, log);
+        Assert.Equal((1, 1), (after.Get("PrivacyFrame", 9), after.Get("sound", 9)));
     }
 
     [Theory]

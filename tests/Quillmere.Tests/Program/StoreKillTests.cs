@@ -61,7 +61,7 @@ public sealed class StoreKillTests(ITestOutputHelper output)
             // Nothing was ever set aside as broken, and what the killed copies left behind is cleared on the next start.
             foreach (var path in paths) new JsonIntStore(path, new RecordingLog());
             var left = Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order().ToArray();
-            if (!left.SequenceEqual(paths.Select(Path.GetFileName).Order()))
+            if (!left.SequenceEqual(paths.SelectMany(p => new[] { p, p + ".lock" }).Select(Path.GetFileName).Order()))
                 faults.Enqueue($"left beside the stores: {string.Join(", ", left)}");
         });
 
