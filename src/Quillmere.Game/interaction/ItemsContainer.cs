@@ -1,6 +1,6 @@
 namespace Quillmere.Game;
 
-/// <summary>A tray that lays its items out like any other but does nothing when they are all gone.</summary>
+/// <summary>A tray whose <see cref="ScrollContainer.AllItemsHide"/> does nothing; emptied, it still runs its callback.</summary>
 public sealed class ItemsContainer : ScrollContainer
 {
     public override void AllItemsHide() { }

@@ -70,9 +70,10 @@ public class ScrollContainer : Behaviour
         foreach (var item in items)
             if (InTray(item)) return false;
         hideall = true;
-        AllItemsHide();
+        OnHideAll?.Execute();
         return true;
     }
 
+    /// <summary>Runs <see cref="OnHideAll"/> at once, whatever is left in the tray.</summary>
     public virtual void AllItemsHide() => OnHideAll?.Execute();
 }

@@ -23,11 +23,16 @@ public class ItemTrayTests
     private static readonly Vector3 TrayAt = new(-3, 2, 0);
 
     /// <summary>A tray with items of the given sizes, each started somewhere else than its slot.</summary>
-    private (ScrollContainer Tray, List<Itemextend> Items) Tray(ScrollContainer.TYPE type, params float[] sizes)
+    private (ScrollContainer Tray, List<Itemextend> Items) Tray(ScrollContainer.TYPE type, params float[] sizes) => Tray(new ScrollContainer(), type, sizes);
+
+    private (ScrollContainer Tray, List<Itemextend> Items) Tray(ScrollContainer tray, ScrollContainer.TYPE type, params float[] sizes)
     {
         var o = h.World.Create("Tray");
         o.Position = TrayAt;
-        var tray = o.Add(new ScrollContainer { type = type, adjust = 0.1f, OnHideAll = new ConfiguredCallback { Target = calls, Method = nameof(Calls.HideAll) } });
+        tray.type = type;
+        tray.adjust = 0.1f;
+        tray.OnHideAll = new ConfiguredCallback { Target = calls, Method = nameof(Calls.HideAll) };
+        o.Add(tray);
         var items = new List<Itemextend>();
         for (int i = 0; i < sizes.Length; i++)
         {
@@ -41,15 +46,21 @@ public class ItemTrayTests
 
     private static float Along(ScrollContainer.TYPE type, Vector3 p) => type == ScrollContainer.TYPE.HORIZONTAL ? p.X - TrayAt.X : TrayAt.Y - p.Y;
 
-    [Fact]
-    public void A_tray_with_no_items_fires_its_callback_on_its_first_frame_and_only_then()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tray_with_no_items_fires_its_callback_on_its_first_frame_and_only_then(bool itemsContainer)
     {
-        var (tray, _) = Tray(ScrollContainer.TYPE.VERTICAL);
+        var (tray, _) = Tray(itemsContainer ? new ItemsContainer() : new ScrollContainer(), ScrollContainer.TYPE.VERTICAL);
         h.Step();
         Assert.True(tray.hideall);
         Assert.Equal(1, calls.hideAll);
         h.Step(5);
         Assert.Equal(1, calls.hideAll);
+
+        // Asked straight out, only the plain tray runs it.
+        tray.AllItemsHide();
+        Assert.Equal(itemsContainer ? 1 : 2, calls.hideAll);
     }
 
     [Theory]
