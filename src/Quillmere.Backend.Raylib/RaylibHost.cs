@@ -27,7 +27,7 @@ public sealed class RaylibHost : IDisposable
     private readonly PressSequence presses = new();
     private readonly XRawButtons? rawButtons;
     private Letterbox box;
-    private bool closeRequested;
+    private volatile bool closeRequested;
     private double lastEvict;
 
     /// <summary>Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.</summary>
@@ -84,14 +84,23 @@ public sealed class RaylibHost : IDisposable
     /// One frame: input → <see cref="World.Step"/> → draw → screen captures → <see cref="World.EndFrame"/>.
     /// <paramref name="frameDuration"/> fixes the step (a recorded run); otherwise the measured frame time is used.
     /// </summary>
-    public void Frame(World world, float? frameDuration = null)
+    public bool Frame(FrameLoop loop, float? frameDuration = null)
     {
         var input = ReadInput();
         float dt = frameDuration ?? Math.Clamp(GetFrameTime(), 1e-4f, 0.1f);
-        world.Step(dt, input);
-        Draw(world.DrawList);
-        world.EndFrame();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool stepped = loop.Step(input, dt);
+        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        Draw(loop.World.DrawList);
+        loop.World.EndFrame();
+        return stepped;
     }
+
+    /// <summary>How long the last frame's world step took, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public long LastStepTicks { get; private set; }
+
+    /// <summary>Frames a second the window waits for; 0 runs frames as fast as they come (benchmarks).</summary>
+    public static void LimitFrames(int perSecond) => SetTargetFPS(perSecond);
 
     private FrameInput ReadInput()
     {

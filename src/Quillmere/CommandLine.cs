@@ -12,6 +12,9 @@ public sealed record CommandLine
           --demo-remote       serve the remote data from a local demo server (127.0.0.1)
           --network-hosts     list the hosts the game contacts with these settings, then exit
           --audio-log FILE    write every sound started and every volume change to FILE
+          --record FILE       write every frame's input (and the random seed) to FILE on exit
+          --replay FILE       play a recorded run back, frame by frame, then exit
+          --autoplay          the game plays itself: every scene's task, then its next button
           --help              show this text
         """;
 
@@ -26,6 +29,14 @@ public sealed record CommandLine
 
     /// <summary>Where to write what the audio device was asked to do; null for nowhere.</summary>
     public string? AudioLog { get; init; }
+
+    /// <summary>Where to write the run's input; null for no recording.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play back; null for live input.</summary>
+    public string? Replay { get; init; }
+
+    public bool Autoplay { get; init; }
 
     /// <summary>The options, or the reason they are wrong.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -44,7 +55,12 @@ public sealed record CommandLine
                 };
                 continue;
             }
-            if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot" or "--audio-log")) return (null, $"unknown option '{arg}'");
+            if (arg == "--autoplay")
+            {
+                o = o with { Autoplay = true };
+                continue;
+            }
+            if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot" or "--audio-log" or "--record" or "--replay")) return (null, $"unknown option '{arg}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return (null, $"{arg} needs a value");
             string value = args[++i];
             switch (arg)
@@ -53,6 +69,8 @@ public sealed record CommandLine
                 case "--settings": o = o with { SettingsFile = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--audio-log": o = o with { AudioLog = value }; break;
+                case "--record": o = o with { Record = value }; break;
+                case "--replay": o = o with { Replay = value }; break;
                 default:
                     if (!int.TryParse(value, out int n) || n <= 0) return (null, $"--frames needs a positive whole number, not '{value}'");
                     o = o with { Frames = n };
@@ -60,6 +78,7 @@ public sealed record CommandLine
             }
         }
         if (o.Screenshot is not null && o.Frames == 0) return (null, "--screenshot needs --frames N");
+        if (o.Replay is not null && o.Autoplay) return (null, "--replay and --autoplay cannot be used together");
         return (o, null);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillmere.Backend.Raylib;
 using Quillmere.Engine;
 using Quillmere.Game;
@@ -64,14 +65,32 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options, GameSettings settings)
+    /// <summary>
+    /// The game in its window with these options; <paramref name="observer"/> (the benchmarks)
+    /// sees every frame's timings and runs the frames unthrottled.
+    /// </summary>
+    public static int Run(CommandLine options, GameSettings settings, IFrameObserver? observer = null)
     {
         var log = new ConsoleLog();
         var content = ContentRoot(settings);
         var codec = new SkiaImageCodec();
         var data = DataFolder.Open(log);
         var assets = new Assets(content, data.Writable ? new ArtCache(codec, Path.Combine(data.Path, "art-cache"), log) : codec);
-        string scene = options.Scene ?? "intro";
+        InputRecording? replay = null;
+        if (options.Replay is { } replayFile)
+        {
+            try
+            {
+                replay = InputRecording.Parse(File.ReadAllText(replayFile), replayFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Say($"cannot replay {replayFile}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        string scene = options.Scene ?? (replay is { Scene.Length: > 0 } ? replay.Scene : "intro");
+        int seed = replay?.Seed ?? Environment.TickCount;
 
         using var demo = options.DemoRemote ? new DemoRemote(content, codec) : null;
         if (demo is not null)
@@ -99,6 +118,7 @@ public static class Program
             IsDevelopment = settings.Development,
         };
         GameStatics.ResetAll();
+        RandomRange.Seed(seed);
         MyAdsManager.BANNERID = settings.AdUnitBanner;
         MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
         TermOfUse.privacyHost = settings.PrivacyPageHost;
@@ -114,22 +134,48 @@ public static class Program
         var firstScene = Task.Run(() => world.LoadSceneNow(scene));
         using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"));
         capture.Host = host;
+        // Ctrl+C or a kill ends the run as the close button would: a recording is still written.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host.RequestClose();
+        }
         firstScene.GetAwaiter().GetResult();
 
+        var loop = new FrameLoop(world)
+        {
+            Source = replay?.Replay() ?? (options.Autoplay ? new Autoplayer() : null),
+            Recording = options.Record is not null ? new InputRecording { Scene = scene, Seed = seed } : null,
+        };
+        if (observer is not null) RaylibHost.LimitFrames(0);
+        int saved = RunFrames(host, loop, options, codec, observer);
+        if (options.Record is { } recordFile && loop.Recording is { } recording) saved = Math.Max(saved, Save(recordFile, System.Text.Encoding.UTF8.GetBytes(recording.Write())));
+        return saved;
+    }
+
+    /// <summary>The window's frames until it closes, the frame count is reached or a replay ends.</summary>
+    private static int RunFrames(RaylibHost host, FrameLoop loop, CommandLine options, SkiaImageCodec codec, IFrameObserver? observer)
+    {
         // A counted run steps fixed frames, so its screenshot is the same every time.
         float? fixedFrame = options.Frames > 0 ? 1f / 60f : null;
         bool reportFirst = Environment.GetEnvironmentVariable(FirstFrameVariable) is { Length: > 0 };
         int saved = 0;
+        string? screenshot = options.Screenshot;
+        Action<Texture> capture = shot => saved = Save(screenshot!, codec.EncodePng(shot));
         for (int frame = 1; !host.CloseRequested; frame++)
         {
-            if (frame == options.Frames && options.Screenshot is { } file)
-                host.CaptureScreen(shot => saved = Save(file, codec.EncodePng(shot)));
-            host.Frame(world, fixedFrame);
+            if (frame == options.Frames && screenshot is not null) host.CaptureScreen(capture);
+            long start = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (!host.Frame(loop, fixedFrame)) break;
+            observer?.Frame(loop.World, host.LastStepTicks, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocated);
             // The close button asks through the quit dialog, as the back key does; without one it closes.
             if (host.CloseButtonPressed && !(FullScreen.current.Exists() && FullScreen.current.AskToQuit())) break;
             if (frame == 1 && reportFirst)
                 Console.Error.WriteLine($"first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
-            if (frame == options.Frames) break;
+            if (frame == options.Frames || observer?.Done == true) break;
         }
         return saved;
     }
@@ -150,11 +196,11 @@ public static class Program
     /// <summary>One line on standard error; what it quotes from files or the command line cannot break it up.</summary>
     private static void Say(string message) => Console.Error.WriteLine("Quillmere: " + ConsoleLog.Escape(message));
 
-    private static int Save(string file, byte[] png)
+    private static int Save(string file, byte[] bytes)
     {
         try
         {
-            File.WriteAllBytes(file, png);
+            File.WriteAllBytes(file, bytes);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -163,4 +209,13 @@ public static class Program
             return 1;
         }
     }
+}
+
+/// <summary>Watches the program's frames (the benchmarks): step and whole-frame time in stopwatch ticks, bytes allocated.</summary>
+public interface IFrameObserver
+{
+    void Frame(World world, long stepTicks, long frameTicks, long allocatedBytes);
+
+    /// <summary>True to end the run.</summary>
+    bool Done { get; }
 }

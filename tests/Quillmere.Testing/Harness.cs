@@ -25,8 +25,12 @@ public sealed class Harness
         World = new World(services, Assets, scenes ?? new JsonSceneSource(Assets, GameStatics.Assembly), Audio);
         Http.World = World;
         Screen.World = World;
+        Loop = new FrameLoop(World);
         if (scene is not null) World.LoadSceneNow(scene);
     }
+
+    /// <summary>The frame loop every step goes through, as in the program.</summary>
+    public FrameLoop Loop { get; }
 
     public World World { get; }
     public Assets Assets { get; }
@@ -55,8 +59,32 @@ public sealed class Harness
     {
         pointer = input.Pointer;
         down = input.PointerDown;
-        World.Step(FrameDuration, input);
+        Loop.Step(input, FrameDuration);
         World.EndFrame();
+    }
+
+    /// <summary>
+    /// Steps frames with their input from <paramref name="source"/> (a replay, the autoplay) until it
+    /// ends, <paramref name="until"/> holds or <paramref name="maxFrames"/> have passed; the frames stepped.
+    /// </summary>
+    public int Play(IInputSource source, int maxFrames, Func<bool>? until = null)
+    {
+        var before = Loop.Source;
+        Loop.Source = source;
+        int n = 0;
+        try
+        {
+            while (n < maxFrames && !(until?.Invoke() ?? false) && Loop.Step(new FrameInput(pointer, down), FrameDuration))
+            {
+                World.EndFrame();
+                n++;
+            }
+        }
+        finally
+        {
+            Loop.Source = before;
+        }
+        return n;
     }
 
     /// <summary>One frame in which these presses and releases (world points) all happened; the pointer ends at the last.</summary>

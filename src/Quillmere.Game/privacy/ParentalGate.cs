@@ -34,7 +34,6 @@ public sealed class ParentalGate : Behaviour
     [RuntimeState] public int answer;
     [RuntimeState] public bool isOpen;
 
-    private readonly Random random = new();
     private readonly int[] choices = new int[KeyCount];
     private Action? pending;
     private string pendingWhat = "";
@@ -93,16 +92,16 @@ public sealed class ParentalGate : Behaviour
         int a, b;
         do
         {
-            a = random.Next(3, 10);
-            b = random.Next(2, 10);
+            a = RandomRange.Next(3, 10);
+            b = RandomRange.Next(2, 10);
         } while ((a, b) == lastSum);
         lastSum = (a, b);
         answer = a + b;
         if (question.Exists()) question.Text = $"What is {Words[a]} plus {Words[b]}?";
 
         // The right sum and five near misses, shuffled, so a guess is right one time in six.
-        var pool = Enumerable.Range(Math.Max(1, answer - 6), 13).Where(n => n != answer).OrderBy(_ => random.Next()).Take(KeyCount - 1).ToList();
-        pool.Insert(random.Next(KeyCount), answer);
+        var pool = Enumerable.Range(Math.Max(1, answer - 6), 13).Where(n => n != answer).OrderBy(_ => RandomRange.Next()).Take(KeyCount - 1).ToList();
+        pool.Insert(RandomRange.Next(KeyCount), answer);
         for (int i = 0; i < KeyCount; i++)
         {
             choices[i] = pool[i];

@@ -26,7 +26,7 @@ public static class AppInAppGetter
     public static int prevZoneUsed;
 
     /// <summary>Draws the zone B picks; tests replace it to choose the draws.</summary>
-    public static Func<int, int, int> Random = System.Random.Shared.Next;
+    public static Func<int, int, int> Random = RandomRange.Next;
 
     private static void ResetDefaults()
     {
@@ -36,7 +36,7 @@ public static class AppInAppGetter
         CountGameIDPush_ZoneAC = CountGameIDPush_ZoneACEnd = CountGameIDPush_ZoneB = 0;
         indexGame_ZoneB = 0;
         checkForReapeat = prevZoneUsed = 0;
-        Random = System.Random.Shared.Next;
+        Random = RandomRange.Next;
     }
 
     // A zone created again starts filling from its first position.
