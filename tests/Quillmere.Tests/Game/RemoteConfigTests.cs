@@ -83,13 +83,14 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void A_second_LoadAdsApp_removes_itself_and_the_first_keeps_its_settings()
+    public void A_second_LoadAdsApp_or_zone_B_loader_removes_itself_and_the_first_keeps_its_settings()
     {
         var h = Start(out var policy);
         policy.caseToUse = 3;
         h.World.LoadSceneNow("intro");
         h.Step();
         Assert.Single(h.World.Roots, r => r.Name == ObjectName && !r.IsDestroyed);
+        Assert.Single(h.World.Roots, r => r.Name == "LoadAdsZoneB" && !r.IsDestroyed);
         Assert.Equal(3, h.Get<LoadRemotePolicy>("LoadAdsApp").caseToUse);
     }
 }
