@@ -8,7 +8,7 @@ public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit
 {
     private readonly UrlPolicy policy = new([settings.StoreWebHost, settings.PrivacyPageHost]);
 
-    private long reachabilityAsked = long.MinValue;
+    private long? reachabilityAsked;
     private Reachability reachability;
 
     /// <summary>
