@@ -92,13 +92,14 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
         {
             if (layer.World is null || root is not null) return;
             root = layer.Root(BannerName);
+            // 4 units wide, so the corner buttons of every screen stay free.
             root.LocalPosition = new Vector3(0, 2.08f, 0);
             var strip = layer.Picture(root, "Strip", "ads/banner_strip", Vector3.Zero, 10);
-            strip.Object.Add(new BoxCollider { Size = new Vector2(4.68f, 0.6f) });
+            strip.Object.Add(new BoxCollider { Size = new Vector2(4f, 0.6f) });
             strip.Object.Add(new AdTap { tapped = () => layer.OpenStore(app) });
-            picture = layer.Picture(root, "Picture", Apps[0].Picture, new Vector3(-1.9f, 0, 0), 11, 0.2f);
-            name = layer.Label(root, "Name", Apps[0].Name, new Vector3(0.15f, 0, 0), 0.3f, "#4A3B8F", 11);
-            layer.AdMark(root, new Vector3(2.02f, 0.1f, 0), 12);
+            picture = layer.Picture(root, "Picture", Apps[0].Picture, new Vector3(-1.55f, 0, 0), 11, 0.2f);
+            name = layer.Label(root, "Name", Apps[0].Name, new Vector3(0.2f, 0, 0), 0.28f, "#4A3B8F", 11);
+            layer.AdMark(root, new Vector3(1.68f, 0.1f, 0), 12);
         }
 
         /// <summary>Each showing advertises the next app.</summary>
