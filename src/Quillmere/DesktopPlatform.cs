@@ -21,7 +21,8 @@ public sealed class DesktopPlatform(GameSettings settings, ILog log, Action quit
         get
         {
             long now = Environment.TickCount64;
-            if (now - reachabilityAsked < 1000) return reachability;
+            // Never asked yet counts as due (a start of long.MinValue would overflow the difference).
+            if (reachabilityAsked is { } asked && now - asked < 1000) return reachability;
             reachabilityAsked = now;
             return reachability = Uri.TryCreate(settings.ProbeUrl, UriKind.Absolute, out var probe) && (probe.IsLoopback || NetworkUp())
                 ? Reachability.LocalNetwork

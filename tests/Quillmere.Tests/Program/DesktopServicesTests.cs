@@ -36,6 +36,16 @@ public sealed class DesktopServicesTests
     public void Only_store_ids_and_https_on_configured_hosts_may_be_opened(string url, bool allowed) =>
         Assert.Equal(allowed, new UrlPolicy(["store.example.org", ""]).Allows(url));
 
+    [Theory]
+    [InlineData("http://127.0.0.1:1/probe", Reachability.LocalNetwork)]
+    [InlineData("", Reachability.NotReachable)]
+    public void The_first_reachability_asked_follows_the_probe_address(string probe, Reachability expected)
+    {
+        var platform = new DesktopPlatform(new GameSettings { ProbeUrl = probe }, new RecordingLog(), () => { }, Path.GetTempPath());
+        Assert.Equal(expected, platform.Reachability);
+        Assert.Equal(expected, platform.Reachability);
+    }
+
     [Fact]
     public void Settings_files_override_defaults_and_unknown_keys_are_refused()
     {
