@@ -68,6 +68,16 @@ public class DressupPartsTests
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.04f && MathF.Abs(expected.G - actual.G) < 0.04f
             && MathF.Abs(expected.B - actual.B) < 0.04f && actual.A == 1, $"{actual} is not {expected}");
 
+    /// <summary>A world with only a camera, for parts built by hand.</summary>
+    private static Harness EmptyWorld()
+    {
+        var h = new Harness();
+        var cam = h.World.Create("Camera");
+        cam.Tag = "MainCamera";
+        cam.Add(new Camera());
+        return h;
+    }
+
     public sealed class CountingPicture : itemPress
     {
         public int presses;
@@ -78,10 +88,7 @@ public class DressupPartsTests
     [Fact]
     public void A_sideways_tray_lays_its_row_out_edge_to_edge_and_a_tap_presses_the_first_square_hit()
     {
-        var h = new Harness();
-        var cam = h.World.Create("Camera");
-        cam.Tag = "MainCamera";
-        cam.Add(new Camera());
+        var h = EmptyWorld();
         var trayObject = h.World.Create("Tray");
         trayObject.Position = new Vector3(0, -1.5f, 0);
         trayObject.Add(new BoxCollider { Size = new Vector2(8, 1.5f) });
@@ -110,10 +117,7 @@ public class DressupPartsTests
     [Fact]
     public void An_empty_strip_ignores_a_release_and_a_strip_measures_once_before_it_moves()
     {
-        var h = new Harness();
-        var cam = h.World.Create("Camera");
-        cam.Tag = "MainCamera";
-        cam.Add(new Camera());
+        var h = EmptyWorld();
         var empty = h.World.Create("Empty");
         empty.Add(new BoxCollider { Size = new Vector2(8, 2) });
         var strip = empty.Add(new ToolController());
