@@ -79,6 +79,8 @@ public class RubbishPlaythroughTests
         }
         h.Release();
         Assert.Contains("sparkle", h.Audio.Played);
+        // Each stain squelches now and then while it is rubbed, not on every step.
+        Assert.InRange(h.Audio.Played.Count(c => c == "bubble"), 3 * 4, 3 * 12);
 
         Assert.True(next.Enabled);
         Assert.Null(HintAt);
