@@ -155,7 +155,7 @@ public sealed class JsonIntStore : IIntStore
     {
         if (!canSave)
         {
-            log.Write($"{path} was unreadable ({fault}); read what it could");
+            log.Write($"{path} did not read back whole ({fault}); read what it could");
             return;
         }
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -164,12 +164,12 @@ public sealed class JsonIntStore : IIntStore
         try
         {
             keep(aside);
-            log.Write($"{path} was unreadable ({fault}); kept it as {Path.GetFileName(aside)} and read what it could");
+            log.Write($"{path} did not read back whole ({fault}); kept it as {Path.GetFileName(aside)} and read what it could");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // What cannot be kept aside must not be written over either.
-            log.Write($"{path} was unreadable ({fault}) and could not be kept aside ({e.Message}); the game plays on without saving");
+            log.Write($"{path} did not read back whole ({fault}) and could not be kept aside ({e.Message}); the game plays on without saving");
             canSave = false;
         }
     }

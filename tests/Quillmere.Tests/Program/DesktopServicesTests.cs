@@ -77,6 +77,8 @@ public sealed class DesktopServicesTests
     [InlineData("""{ "promotedApps": null }""", "promotedApps")]
     [InlineData("""{ "promotedApps": ["com.example.a", null] }""", "promotedApps")]
     [InlineData("""{ "development": null }""", "development")]
+    [InlineData("""{ "loading": null }""", "loading")]
+    [InlineData("""{ "loading": { "loadTime": null } }""", "loadTime")]
     [InlineData("""null""", "empty")]
     [InlineData("""[]""", "GameSettings")]
     [InlineData("""{ "contentRoot": "/nonexistent/content" }""", "contentRoot")]
