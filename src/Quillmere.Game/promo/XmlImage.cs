@@ -5,8 +5,9 @@ namespace Quillmere.Game;
 /// <summary>
 /// A pressable picture of one promoted app. Decided once, when created: it shows the first or the
 /// end entry of <see cref="LoadXmlImage"/>, or switches itself off when offline or the entry is
-/// not complete. A press removes it and opens the app's store page behind the parental gate; the
-/// picture is its own button.
+/// not complete. Like every network picture it is hidden while the probe finds the internet
+/// unreachable, and comes back with it. A press removes it and opens the app's store page behind
+/// the parental gate; the picture is its own button.
 /// </summary>
 public sealed class XmlImage : Behaviour
 {
@@ -38,6 +39,13 @@ public sealed class XmlImage : Behaviour
         {
             Object.SetActive(false);
         }
+    }
+
+    protected override void OnUpdate(float dt)
+    {
+        bool online = Testconnect is { Connected: true };
+        if (myXmlImage is not null) myXmlImage.Enabled = online;
+        if (Object.Get<Collider>() is { } button) button.Enabled = online;
     }
 
     protected override void OnPressEndedOver() => gotoLink();

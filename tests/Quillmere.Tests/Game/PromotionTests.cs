@@ -239,7 +239,7 @@ public class PromotionTests
     }
 
     [Fact]
-    public void The_home_screen_shows_the_single_image_from_the_remote_text_and_a_tap_reaches_its_store_page()
+    public void The_home_screen_shows_the_single_image_from_the_remote_text_while_online_and_a_tap_reaches_its_store_page()
     {
         const string Probe = "http://probe.test/";
         var h = new Harness(remote: new RemoteAddresses { ConfigMain = "http://config.test/main", Probe = Probe });
@@ -254,6 +254,16 @@ public class PromotionTests
         var single = h.Get<XmlImage>("XmlImage");
         Assert.True(single.Object.ActiveInHierarchy);
         Assert.Contains(h.Drawn, d => d.Owner == single.Object && d.Texture == single.myXmlImage!.Sprite!.Texture);
+
+        // Offline for a while: hidden and not pressable; back online: there again.
+        h.Http.Up.Remove(Probe);
+        h.StepSeconds(1.6f);
+        Assert.DoesNotContain(h.Drawn, d => d.Owner == single.Object);
+        h.Tap(single.Object);
+        Assert.False(single.Object.IsDestroyed);
+        h.Http.Up.Add(Probe);
+        h.StepSeconds(1.6f);
+        Assert.Contains(h.Drawn, d => d.Owner == single.Object);
         h.Tap(single.Object);
         Assert.True(single.Object.IsDestroyed);
         ParentalGate.current!.Choose(ParentalGate.current.AnswerSlot);
