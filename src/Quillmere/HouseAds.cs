@@ -74,6 +74,8 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
 
     private Sprite Sprite(string art) => assets.Sprite(art);
 
+    private AudioClip Clip(string sound) => assets.Clip(sound);
+
     /// <summary>The small "Ad" mark every advertisement carries.</summary>
     private void AdMark(SceneObject parent, Vector3 at, int order)
     {
@@ -140,15 +142,20 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
             dim.Object.LocalScale = new Vector3(8, 4.8f, 1);
             dim.Color = new Color(0.1f, 0.12f, 0.2f, 0.7f);
             dim.Object.Add(new BoxCollider());
-            layer.Picture(root, "Card", "common/card", Vector3.Zero, 35);
-            layer.Label(root, "Name", Apps[app].Name, new Vector3(0, 1.22f, 0), 0.4f, "#7A4B12", 36);
-            var picture = layer.Picture(root, "Picture", Apps[app].Picture, new Vector3(0, -0.3f, 0), 36, 0.95f);
+            // The card itself pops in over the backdrop with a little sparkle.
+            var body = layer.World!.Create("Body", root);
+            layer.Picture(body, "Card", "common/card", Vector3.Zero, 35);
+            layer.Label(body, "Name", Apps[app].Name, new Vector3(0, 1.22f, 0), 0.4f, "#7A4B12", 36);
+            var picture = layer.Picture(body, "Picture", Apps[app].Picture, new Vector3(0, -0.3f, 0), 36, 0.95f);
             picture.Object.Add(new BoxCollider { Size = new Vector2(4f, 2.4f) });
             picture.Object.Add(new AdTap { tapped = () => layer.OpenStore(app) });
-            layer.AdMark(root, new Vector3(-2.45f, 1.22f, 0), 37);
-            var close = layer.Picture(root, "Close", "common/btn_close", new Vector3(2.85f, 1.7f, 0), 39, 1.1f);
+            layer.AdMark(body, new Vector3(-2.45f, 1.22f, 0), 37);
+            var close = layer.Picture(body, "Close", "common/btn_close", new Vector3(2.85f, 1.7f, 0), 39, 1.1f);
             close.Object.Add(new CircleCollider { Radius = 0.42f });
             close.Object.Add(new AdTap { tapped = Close, back = Close });
+            body.LocalScale = new Vector3(0.6f, 0.6f, 1);
+            layer.World.Tweens.Scale(body, Vector3.One, 0.35f, EaseKind.OutBack);
+            layer.World.PlayClipAt(layer.Clip("sparkle"), Vector3.Zero);
             root.SetActive(true);
         }
 

@@ -27,7 +27,8 @@ public class HouseAdsTests
         Assert.False(Banner.ActiveSelf);
         h.StepSeconds(2f);
         Assert.True(Card.ActiveSelf);
-        Assert.Equal("Ad", h.Get<TextRenderer>(HouseAds.CardName + "/AdLabel/Text").Text);
+        Assert.Equal("Ad", h.Get<TextRenderer>(HouseAds.CardName + "/Body/AdLabel/Text").Text);
+        Assert.Contains("sparkle", h.Audio.Played);
 
         // The card covers the game: a tap on the rubbish tile beside it loads nothing.
         h.StepSeconds(0.3f);
@@ -38,7 +39,7 @@ public class HouseAdsTests
         Assert.Equal("HomeLoading", h.World.SceneName);
 
         var shown = Card;
-        h.Tap(h.Get(HouseAds.CardName + "/Close"));
+        h.Tap(h.Get(HouseAds.CardName + "/Body/Close"));
         Assert.False(shown.ActiveSelf);
         h.Step();
         Assert.True(shown.IsDestroyed);
@@ -62,12 +63,12 @@ public class HouseAdsTests
     }
 
     [Theory]
-    [InlineData(HouseAds.CardName + "/Picture", "market://details?id=com.example.bath")]
+    [InlineData(HouseAds.CardName + "/Body/Picture", "market://details?id=com.example.bath")]
     [InlineData(HouseAds.BannerName + "/Strip", "market://details?id=com.example.garden")]
     public void A_tap_on_an_advertisement_asks_the_parents_first(string path, string store)
     {
         h.StepSeconds(2.5f);
-        if (path.StartsWith(HouseAds.BannerName, StringComparison.Ordinal)) h.Tap(h.Get(HouseAds.CardName + "/Close"));
+        if (path.StartsWith(HouseAds.BannerName, StringComparison.Ordinal)) h.Tap(h.Get(HouseAds.CardName + "/Body/Close"));
         h.Tap(h.Get(path));
         var gate = ParentalGate.current!;
         Assert.True(gate.isOpen);
