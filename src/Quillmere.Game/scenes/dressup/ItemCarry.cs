@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine;
 
 namespace Quillmere.Game;
@@ -7,6 +8,16 @@ public sealed class ItemCarry : Behaviour
 {
     public SpriteRenderer? render;
     public paraGlobal.ITEM_TAG tag;
+
+    /// <summary>The copy sets off at this size, about that of a tray picture, and grows to its own on the way.</summary>
+    public float startScale = 1f;
+
+    protected override void OnCreated()
+    {
+        if (startScale == 1f) return;
+        Object.LocalScale = new Vector3(startScale, startScale, 1);
+        World.Tweens.Scale(Object, Vector3.One, 0.7f, EaseKind.OutBack);
+    }
 
     protected override void OnStart() => render ??= Object.Get<SpriteRenderer>();
 
