@@ -13,11 +13,18 @@ public class AutoplayAndReplayTests
 
     private static bool StackFull() => GapContainer.current is { } s && s.items.TrueForAll(i => i.ActiveSelf);
 
-    public static TheoryData<string> Scenes => new() { "game2", "game5" };
+    private static bool LineFull(Harness h) => h.Get<DayPhoi>("Line").items.TrueForAll(i => i.ActiveSelf);
+
+    public static TheoryData<string> Scenes => new() { "game2", "game3", "game5" };
 
     private static Harness Open(string scene) => new(scene, scene == "game5" ? new SkiaImageCodec() : null);
 
-    private static Func<bool> Finished(string scene) => scene == "game5" ? StackFull : LaundryDone;
+    private static Func<bool> Finished(string scene, Harness h) => scene switch
+    {
+        "game5" => StackFull,
+        "game3" => () => LineFull(h),
+        _ => LaundryDone,
+    };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -25,8 +32,8 @@ public class AutoplayAndReplayTests
     {
         var h = Open(scene);
         var autoplay = new Autoplayer();
-        h.Play(autoplay, 60 * 60, Finished(scene));
-        Assert.True(Finished(scene)(), $"{scene} not finished");
+        h.Play(autoplay, 60 * 60, Finished(scene, h));
+        Assert.True(Finished(scene, h)(), $"{scene} not finished");
         Assert.True(h.Get<ScalePulse>("Next").Enabled);
 
         string next = h.Get<btn_loadScene>("Next").SceneName;
@@ -65,7 +72,7 @@ public class AutoplayAndReplayTests
         var h = Open(recording.Scene);
         RandomRange.Seed(recording.Seed);
         Assert.True(h.Play(recording.Replay(), int.MaxValue) == recording.Count);
-        Assert.True(Finished(recording.Scene)(), $"{file}: the replay ends with {recording.Scene} unfinished");
+        Assert.True(Finished(recording.Scene, h)(), $"{file}: the replay ends with {recording.Scene} unfinished");
         Assert.True(h.Get<ScalePulse>("Next").Enabled);
     }
 
