@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 using Quillmere.Engine;
@@ -11,7 +12,7 @@ namespace Quillmere.Backend.Raylib;
 /// ("#id") pass, no DTD, entity or processing instruction is read, and nesting and the number of
 /// drawn elements are capped. Every refusal is a <see cref="ContentException"/> naming the file.
 /// </summary>
-public static class SvgGuard
+public static partial class SvgGuard
 {
     public const int MaxFileBytes = 1024 * 1024;
 
@@ -71,13 +72,14 @@ public static class SvgGuard
         var refs = new Dictionary<XElement, List<string>>();
         foreach (var e in doc.Descendants())
         {
-            if (e.Name.LocalName == "style") CheckCss(path, "<style>", e.Value, refs, e);
+            // Names are compared without case: a lenient reader must not find a reference the check missed.
+            if (Is(e.Name.LocalName, "style")) CheckCss(path, "<style>", e.Value, refs, e);
             foreach (var a in e.Attributes())
             {
                 string name = a.Name.LocalName, where = $"<{e.Name.LocalName} {name}>";
                 if (name == "id") ids.TryAdd(a.Value, e);
-                else if (name == "href") Reference(path, where, a.Value, refs, e);
-                else if (name == "style") CheckCss(path, where, a.Value, refs, e);
+                else if (Is(name, "href")) Reference(path, where, a.Value, refs, e);
+                else if (Is(name, "style")) CheckCss(path, where, a.Value, refs, e);
                 else FollowUrls(path, where, a.Value, refs, e);
             }
         }
@@ -111,20 +113,23 @@ public static class SvgGuard
         list.Add(target[1..]);
     }
 
+    private static bool Is(string name, string expected) => name.Equals(expected, StringComparison.OrdinalIgnoreCase);
+
     private static void FollowUrls(string path, string where, string value, Dictionary<XElement, List<string>> refs, XElement e)
     {
-        for (int at = value.IndexOf("url(", StringComparison.OrdinalIgnoreCase); at >= 0; at = value.IndexOf("url(", at + 4, StringComparison.OrdinalIgnoreCase))
-        {
-            int end = value.IndexOf(')', at);
-            var inside = (end < 0 ? value[(at + 4)..] : value[(at + 4)..end]).Trim().Trim('"', '\'').Trim();
-            Reference(path, where, inside, refs, e);
-        }
+        foreach (Match url in Url().Matches(value))
+            Reference(path, where, url.Groups[1].Value.Trim().Trim('"', '\'').Trim(), refs, e);
     }
+
+    // "url(" with any case and space before the bracket; what is inside runs to the first ")".
+    [GeneratedRegex(@"url\s*\(([^)]*)\)?", RegexOptions.IgnoreCase)]
+    private static partial Regex Url();
 
     private static void CheckCss(string path, string where, string css, Dictionary<XElement, List<string>> refs, XElement e)
     {
-        // CSS escapes could spell "url" or "@import" in a way the checks below do not see.
+        // Escapes and comments could spell "url" or "@import" in a way the checks below do not see.
         if (css.Contains('\\')) throw Refuse(path, $"{where} uses a CSS escape");
+        if (css.Contains("/*", StringComparison.Ordinal)) throw Refuse(path, $"{where} has a CSS comment");
         if (css.Contains("@import", StringComparison.OrdinalIgnoreCase)) throw Refuse(path, $"{where} imports a style sheet");
         FollowUrls(path, where, css, refs, e);
     }

@@ -89,6 +89,10 @@ public sealed class SkiaImageCodecTests : IDisposable
         { "url in a style", Open + "<rect width='9' height='9' style='fill: url( \"http://127.0.0.1:9/a#g\" )'/></svg>", "refers outside the file" },
         { "url in a fill", Open + "<rect width='9' height='9' fill='URL(file:///tmp/a.svg#g)'/></svg>", "refers outside the file" },
         { "CSS escape", Open + "<style>rect { fill: u\\72l(x.svg#g) }</style></svg>", "CSS escape" },
+        { "CSS comment", Open + "<style>rect { fill: ur/**/l(x.svg#g) }</style></svg>", "CSS comment" },
+        { "a reference in capitals", Open + "<image HREF='/etc/hostname' width='9' height='9'/></svg>", "refers outside the file" },
+        { "a url with a space", Open + "<rect width='9' height='9' fill='url (file:///tmp/a.svg#g)'/></svg>", "refers outside the file" },
+        { "a url written with character references", Open + "<rect width='9' height='9' fill='&#117;rl(file:///tmp/a.svg#g)'/></svg>", "refers outside the file" },
         { "external entity", "<!DOCTYPE svg [<!ENTITY x SYSTEM 'file:///etc/hostname'>]>" + Open + "<text>&x;</text></svg>", "DTD" },
         { "style sheet instruction", "<?xml-stylesheet href='x.css'?>" + Open + "</svg>", "processing instruction" },
         { "deep nesting", Nested(10_000), "nest deeper than" },
@@ -133,5 +137,12 @@ public sealed class SkiaImageCodecTests : IDisposable
         Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(5, 15));
         Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(35, 5));
         Assert.Equal(0, t.GetPixel32(35, 15).A);
+    }
+
+    [Fact]
+    public void All_of_the_game_s_art_passes_the_checks()
+    {
+        var art = Path.Combine(Assets.FindContentRoot(AppContext.BaseDirectory), "art");
+        foreach (var file in Directory.EnumerateFiles(art, "*.svg", SearchOption.AllDirectories)) SvgGuard.Load(file);
     }
 }
