@@ -21,6 +21,11 @@ public sealed class DemoRemote : IDisposable
     {
         server = new LocalHttpServer(Answer);
         var folder = Path.Combine(contentRoot, Folder);
+        if (!Directory.Exists(folder))
+        {
+            server.Dispose();
+            throw new ContentException($"{folder}: the demo server's folder is missing");
+        }
         foreach (var file in Directory.EnumerateFiles(folder))
         {
             var name = Path.GetFileName(file);
