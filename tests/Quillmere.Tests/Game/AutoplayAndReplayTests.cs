@@ -15,7 +15,9 @@ public class AutoplayAndReplayTests
 
     private static bool LineFull(Harness h) => h.Get<DayPhoi>("Line").items.TrueForAll(i => i.ActiveSelf);
 
-    public static TheoryData<string> Scenes => new() { "game2", "game3", "game5" };
+    private static bool RoomClean() => Game4MNG.current?.isDone == true;
+
+    public static TheoryData<string> Scenes => new() { "game2", "game3", "game4", "game5" };
 
     private static Harness Open(string scene) => new(scene, scene == "game5" ? new SkiaImageCodec() : null);
 
@@ -23,6 +25,7 @@ public class AutoplayAndReplayTests
     {
         "game5" => StackFull,
         "game3" => () => LineFull(h),
+        "game4" => RoomClean,
         _ => LaundryDone,
     };
 
