@@ -283,6 +283,25 @@ public class DressupSceneTests
     }
 
     [Fact]
+    public void The_autoplay_dresses_every_category_colours_swipes_takes_a_photo_and_goes_on()
+    {
+        var start = Enum.GetValues<paraGlobal.ITEM_TAG>().Where(t => t >= paraGlobal.ITEM_TAG.LONG_MAY).ToDictionary(t => t, t => Person.Part(t)!.Sprite);
+        var autoplay = new Autoplayer();
+        h.Play(autoplay, 60 * 60, () => autoplay.SceneDone);
+        Assert.True(autoplay.SceneDone);
+        var changed = start.Where(kv => Person.Part(kv.Key)!.Sprite != kv.Value).Select(kv => kv.Key).ToList();
+        // One item from each of the ten pages (a hair style also empties the style worn before).
+        Assert.True(changed.Count >= 10, string.Join(", ", changed));
+        Assert.NotEqual(Color.White, Person.render_ao_ngan!.MaterialColor);
+        Assert.Equal(0, h.Get<ToolController>("Backdrops").currentTool);
+        Assert.Contains("shutter", h.Audio.Played);
+        Assert.False(h.Get<ScalePulse>("Next").Enabled);
+
+        h.Play(autoplay, 60 * 10, () => h.World.SceneName != "game6");
+        Assert.Equal("home", h.World.SceneName);
+    }
+
+    [Fact]
     public void The_camera_flashes_and_clicks()
     {
         var flash = h.Get("Flash");
