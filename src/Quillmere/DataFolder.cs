@@ -18,7 +18,7 @@ public sealed record DataFolder(string Path, bool Writable)
         try
         {
             Directory.CreateDirectory(folder);
-            var probe = System.IO.Path.Combine(folder, $".probe.{Environment.ProcessId}");
+            var probe = System.IO.Path.Combine(folder, $".probe.{Environment.ProcessId}.{Random.Shared.Next():x8}");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return new DataFolder(folder, true);
         }
