@@ -68,7 +68,7 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
         {
             using var file = SafeFiles.OpenRead(entry);
             Span<byte> header = stackalloc byte[HeaderBytes];
-            if (file.Length < HeaderBytes) return null;
+            if (!file.CanSeek || file.Length < HeaderBytes) return null;
             file.ReadExactly(header);
             int w = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
             int h = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);

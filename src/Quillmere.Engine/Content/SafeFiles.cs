@@ -19,7 +19,7 @@ public static partial class SafeFiles
     public static byte[] ReadAll(string path, int maxBytes)
     {
         using var stream = OpenRead(path);
-        long length = stream.Length;
+        long length = stream.CanSeek ? stream.Length : 0;
         if (length > maxBytes) throw new IOException($"{length} bytes is more than the {maxBytes} allowed");
         // The file may grow while it is read: never take more than the cap.
         var buffer = new byte[Math.Min(length, maxBytes) + 1];
@@ -114,7 +114,10 @@ public static partial class SafeFiles
     private static unsafe bool IsRegularFile(int fd)
     {
         byte* stat = stackalloc byte[256];
-        return Statx(fd, "", AtEmptyPath, StatxType, stat) == 0 && (*(ushort*)(stat + 28) & SIfMt) == SIfReg;
+        // Where statx is not allowed (an old kernel, a strict sandbox) the type stays unknown; the
+        // non-blocking open and the capped read still keep a pipe or a device from holding the game.
+        if (Statx(fd, "", AtEmptyPath, StatxType, stat) != 0) return true;
+        return (*(ushort*)(stat + 28) & SIfMt) == SIfReg;
     }
 
     private static void SyncFolder(string folder)
