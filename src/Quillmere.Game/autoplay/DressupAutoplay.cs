@@ -16,13 +16,14 @@ public sealed class DressupAutoplay : AutoplayScript
         yield return AutoStep.Wait(Items_choiseMNG.FirstDelay + 10 * Items_choiseMNG.Stagger + 0.4f);
         var tray = Get("Tray");
         var trayAt = tray.Position;
+        var scroll = tray.Get<GMContainer_Scroll_Type_One>();
         foreach (var button in Get("Picker").Children)
         {
             yield return AutoStep.Tap(button.Position);
             yield return AutoStep.Wait(0.6f);
             yield return AutoStep.Drag(trayAt + new Vector3(0, -0.9f, 0), trayAt + new Vector3(0, -0.5f, 0), 8);
             yield return AutoStep.Wait(1.2f);
-            if (Middle(tray) is not { } item) continue;
+            if (scroll?.middle() is not { } item) continue;
             yield return AutoStep.Tap(item.getPos());
             yield return AutoStep.Wait(1.2f);
         }
@@ -38,17 +39,5 @@ public sealed class DressupAutoplay : AutoplayScript
         yield return AutoStep.Wait(0.8f);
         yield return AutoStep.Tap(At("Camera_Button"));
         yield return AutoStep.Wait(0.8f);
-    }
-
-    private static itemPress? Middle(SceneObject tray)
-    {
-        itemPress? middle = null;
-        foreach (var page in tray.Children)
-        {
-            if (!page.ActiveSelf) continue;
-            foreach (var child in page.Children)
-                if (child.Get<itemPress>() is { } item && (middle is null || MathF.Abs(item.getPos().Y) < MathF.Abs(middle.getPos().Y))) middle = item;
-        }
-        return middle;
     }
 }

@@ -44,6 +44,21 @@ public sealed class GMContainer_Scroll_Type_One : MoveAndTouchContainerAbstract
         }
     }
 
+    /// <summary>The shown picture nearest the middle of the window (coordinate 0 along the axis), or null.</summary>
+    public itemPress? middle()
+    {
+        itemPress? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (!item.Exists()) continue;
+            var p = item.getPos();
+            float d = MathF.Abs(Vertical ? p.Y : p.X);
+            if (d < bestDistance) (best, bestDistance) = (item, d);
+        }
+        return best;
+    }
+
     public bool check(Vector3 mouse, Vector3 target) =>
         mouse.X > target.X - drange && mouse.X < target.X + drange && mouse.Y > target.Y - drange && mouse.Y < target.Y + drange;
 

@@ -22,10 +22,6 @@ public sealed class Game6MNG : Behaviour, IHintGuide
 
     public void ShowNextHint()
     {
-        if (!tray.Exists()) return;
-        itemPress? middle = null;
-        foreach (var item in tray.items)
-            if (item.Exists() && (middle is null || MathF.Abs(item.getPos().Y) < MathF.Abs(middle.getPos().Y))) middle = item;
-        if (middle is not null) HintController.current?.showHintOne(middle.getPos() + new Vector3(0, -0.2f, 0));
+        if (tray.Exists() && tray.middle() is { } item) HintController.current?.showHintOne(item.getPos() + new Vector3(0, -0.2f, 0));
     }
 }
