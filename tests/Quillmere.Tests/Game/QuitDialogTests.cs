@@ -67,6 +67,29 @@ public class QuitDialogTests
         Assert.True(banner.Visible);
     }
 
+    [Theory]
+    [InlineData("back key", "screen box")]
+    [InlineData("no button", "dialog box")]
+    public void In_the_special_case_the_box_hides_while_open_and_the_way_of_closing_picks_which_box_comes_back(string closeBy, string shown)
+    {
+        var screenBox = h.World.Create("ScreenBox");
+        var dialogBox = h.World.Create("DialogBox");
+        dialogBox.SetActive(false);
+        h.Step();
+        Screen.isSpecialCase = true;
+        Screen.box = screenBox;
+        h.Get<DialogQuit>("Camera/DialogQuit").box = dialogBox;
+
+        h.Back();
+        Assert.False(screenBox.ActiveSelf);
+        if (closeBy == "back key") h.Back();
+        else h.Tap(h.Get("Camera/DialogQuit/No2"));
+
+        Assert.False(Dialog.ActiveSelf);
+        Assert.Equal(shown == "screen box", screenBox.ActiveSelf);
+        Assert.Equal(shown == "dialog box", dialogBox.ActiveSelf);
+    }
+
     [Fact]
     public void No_resumes_exactly_where_the_child_was_and_yes_quits()
     {
