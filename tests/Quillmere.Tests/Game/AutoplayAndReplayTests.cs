@@ -70,6 +70,7 @@ public class AutoplayAndReplayTests
     [InlineData("laundry.rec")]
     [InlineData("ironing.rec")]
     [InlineData("hanging.rec")]
+    [InlineData("rubbish.rec")]
     public void A_run_recorded_in_the_window_replays_headless_to_the_finished_scene(string file)
     {
         var recording = InputRecording.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "recordings", file)), file);
