@@ -22,6 +22,8 @@ public sealed class Game6MNG : Behaviour, IHintGuide
 
     public void ShowNextHint()
     {
-        if (tray.Exists() && tray.middle() is { } item) HintController.current?.showHintOne(item.getPos() + new Vector3(0, -0.2f, 0));
+        // Not while the child is scrolling the tray: they are busy choosing.
+        if (!tray.Exists() || tray.isHold) return;
+        if (tray.middle() is { } item) HintController.current?.showHintOne(item.getPos() + new Vector3(0, -0.2f, 0));
     }
 }
