@@ -64,6 +64,7 @@ public sealed class Garbage : Behaviour
     /// <summary>The piece has landed: the bin gives a little gulp.</summary>
     public void getRac()
     {
+        World.Tweens.StopAll(Object);
         Object.LocalScale = rest;
         World.Tweens.Scale(Object, rest * Gulp, GulpSeconds, EaseKind.OutQuad).Loop(2, LoopKind.PingPong);
     }
