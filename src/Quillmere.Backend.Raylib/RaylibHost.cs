@@ -35,7 +35,8 @@ public sealed class RaylibHost : IDisposable
     {
         texts = new TextTextures(LoadFont(fontPath), KeepSeconds);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the game is drawn into a render texture without it, so it would cost and show nothing.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
         rawButtons = XRawButtons.Open();
         SetExitKey(KeyboardKey.Null);
@@ -59,6 +60,31 @@ public sealed class RaylibHost : IDisposable
         }
         using var data = SKData.CreateCopy(bytes);
         return SKTypeface.FromData(data) ?? throw new ContentException($"font '{path}': not a font");
+    }
+
+    /// <summary>Shows a picture (the game's art: premultiplied, row 0 at the bottom) as the window's icon.</summary>
+    public unsafe void SetIcon(Texture picture)
+    {
+        int w = picture.Width, h = picture.Height;
+        var straight = new byte[w * h * 4];
+        var pixels = picture.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var p = pixels[(h - 1 - y) * w + x];
+                int i = (y * w + x) * 4;
+                int a = p.A;
+                straight[i] = a == 0 ? (byte)0 : (byte)Math.Min(255, p.R * 255 / a);
+                straight[i + 1] = a == 0 ? (byte)0 : (byte)Math.Min(255, p.G * 255 / a);
+                straight[i + 2] = a == 0 ? (byte)0 : (byte)Math.Min(255, p.B * 255 / a);
+                straight[i + 3] = (byte)a;
+            }
+        fixed (byte* data = straight)
+        {
+            // The window copies the pixels; the image only borrows ours for the call.
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetWindowIcon(image);
+        }
     }
 
     /// <summary>Why no window can open here, or null when a display is set.</summary>

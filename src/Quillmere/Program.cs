@@ -131,7 +131,11 @@ public static class Program
 
         // The first scene (JSON, art rasterised on the CPU) is built while the window opens; the
         // frame loop takes the world over only after the build has finished, so it stays one thread's.
-        var firstScene = Task.Run(() => world.LoadSceneNow(scene));
+        var firstScene = Task.Run(() =>
+        {
+            world.LoadSceneNow(scene);
+            return assets.Texture("common/app_icon");
+        });
         using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"));
         capture.Host = host;
         // Ctrl+C or a kill ends the run as the close button would: a recording is still written.
@@ -142,7 +146,7 @@ public static class Program
             context.Cancel = true;
             host.RequestClose();
         }
-        firstScene.GetAwaiter().GetResult();
+        host.SetIcon(firstScene.GetAwaiter().GetResult());
 
         var loop = new FrameLoop(world)
         {

@@ -428,6 +428,7 @@ public sealed class World
     /// <summary>Replaces the current scene now: every root not kept across loads is destroyed, then the new scene is built.</summary>
     public void LoadSceneNow(string name)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var r in Roots.ToArray())
             if (!r.SurvivesLoads) Destroy(r);
         delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
@@ -437,7 +438,11 @@ public sealed class World
         SceneName = name;
         using (Batch()) Scenes.Build(this, name);
         Compact();
+        LastLoadTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
+
+    /// <summary>How long the last scene load took, from tearing the old scene down to the new one built.</summary>
+    public TimeSpan LastLoadTime { get; private set; }
 
     /// <summary>Plays a clip once; with the global volume at 0 (sound switched off) it is not started at all.</summary>
     public void PlayClipAt(AudioClip clip, Vector3 position, float volume = 1f)

@@ -4,7 +4,7 @@ using Quillmere.Engine;
 namespace Quillmere.Game;
 
 /// <summary>Marks an <see cref="AutoplayScript"/> as the autoplay of a scene.</summary>
-[AttributeUsage(AttributeTargets.Class)]
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
 public sealed class AutoplayAttribute(string scene) : Attribute
 {
     public string Scene { get; } = scene;

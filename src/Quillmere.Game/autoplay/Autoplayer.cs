@@ -20,7 +20,13 @@ public sealed class Autoplayer : IInputSource
     /// <summary>How long a scene without a script is watched before its next button is tapped.</summary>
     public const float UnscriptedSeconds = 4f;
 
+    /// <summary>A full-screen advert shown between scenes; the autoplay closes it as a parent would.</summary>
+    public const string AdvertName = "HouseInterstitial";
+
     private static readonly Dictionary<string, Type> Scripts = FindScripts();
+    private int frames;
+    private int closingAd = -1;
+    private Vector2 adClose;
 
     private string? scene;
     private IEnumerator<AutoStep>? steps;
@@ -43,8 +49,8 @@ public sealed class Autoplayer : IInputSource
     {
         var found = new Dictionary<string, Type>(StringComparer.OrdinalIgnoreCase);
         foreach (var type in typeof(Autoplayer).Assembly.GetTypes())
-            if (type.GetCustomAttribute<AutoplayAttribute>() is { } a && typeof(AutoplayScript).IsAssignableFrom(type) && !type.IsAbstract)
-                found[a.Scene] = type;
+            if (typeof(AutoplayScript).IsAssignableFrom(type) && !type.IsAbstract)
+                foreach (var a in type.GetCustomAttributes<AutoplayAttribute>()) found[a.Scene] = type;
         return found;
     }
 
@@ -52,6 +58,18 @@ public sealed class Autoplayer : IInputSource
     {
         frameDuration = FrameDuration;
         if (world.SceneName != scene) Begin(world);
+        if (closingAd < 0 && ++frames % 15 == 0 && world.Find(AdvertName)?.Child("Close") is { ActiveSelf: true } close)
+        {
+            closingAd = 0;
+            adClose = Screen(world, close.Position);
+        }
+        if (closingAd >= 0)
+        {
+            // Press and let go of the advert's close button, then carry on where the script was.
+            input = new FrameInput(adClose, closingAd == 0);
+            closingAd = closingAd == 0 ? 1 : -1;
+            return true;
+        }
         Advance(world);
         input = new FrameInput(pointer, down);
         return true;
