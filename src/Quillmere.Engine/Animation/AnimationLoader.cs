@@ -35,11 +35,15 @@ internal static class AnimationLoader
             JsonDocument doc;
             try
             {
-                doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+                doc = JsonDocument.Parse(SafeFiles.ReadText(path, JsonSceneSource.MaxFileBytes), Options);
             }
             catch (JsonException e)
             {
                 throw new ContentException($"{file}: {e.Message}", e);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException($"{file}: cannot be read: {e.Message}", e);
             }
             using (doc) loaded = new Reader(file, assets).Controller(doc.RootElement);
             cache[name] = loaded;

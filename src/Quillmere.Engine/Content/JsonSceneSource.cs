@@ -19,6 +19,9 @@ public sealed partial class JsonSceneSource(Assets assets, params Assembly[] beh
         AllowDuplicateProperties = false,
     };
 
+    /// <summary>The largest scene, prefab or animation file read; a larger one (or a pipe, a device) is a content fault.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     private readonly ConditionalWeakTable<World, Dictionary<string, SceneObject>> templates = [];
     private Dictionary<string, List<Type>>? partTypes;
 
@@ -85,12 +88,16 @@ public sealed partial class JsonSceneSource(Assets assets, params Assembly[] beh
         var path = Assets.Resolve(folder, name, ".json") ?? throw where.Fail($"no file {shown}");
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            using var doc = JsonDocument.Parse(SafeFiles.ReadText(path, MaxFileBytes), Options);
             return new ContentFile(shown, doc.RootElement.Clone());
         }
         catch (JsonException e)
         {
             throw new ContentException($"{shown}: not valid JSON: {e.Message}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{shown}: cannot be read: {e.Message}", e);
         }
     }
 

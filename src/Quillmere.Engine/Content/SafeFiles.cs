@@ -39,6 +39,9 @@ public static partial class SafeFiles
         return buffer[..total];
     }
 
+    /// <summary>A content file's text (UTF-8, a byte-order mark dropped), read as <see cref="ReadAll"/> does.</summary>
+    public static string ReadText(string path, int maxBytes) => System.Text.Encoding.UTF8.GetString(ReadAll(path, maxBytes)).TrimStart('\uFEFF');
+
     /// <summary>A regular file opened for reading, without waiting; throws as <see cref="ReadAll"/> does.</summary>
     public static FileStream OpenRead(string path) => new(OpenForReading(path), FileAccess.Read, 0);
 

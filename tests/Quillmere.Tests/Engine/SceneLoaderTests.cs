@@ -357,6 +357,20 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.StartsWith(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData(Quillmere.Tests.Program.HostileFile.Pipe)]
+    [InlineData(Quillmere.Tests.Program.HostileFile.Device)]
+    [InlineData(Quillmere.Tests.Program.HostileFile.Huge)]
+    public void A_scene_or_animation_file_that_is_no_small_file_is_a_content_fault_at_once(string kind)
+    {
+        Quillmere.Tests.Program.HostileFile.Make(kind, Path.Combine(root, "scenes", "odd.json"));
+        Quillmere.Tests.Program.HostileFile.Make(kind, Path.Combine(root, "animations", "odd.json"));
+        var scene = Quillmere.Tests.Program.HostileFile.WithoutBlocking(() => Assert.Throws<ContentException>(() => h.World.LoadSceneNow("odd")));
+        Assert.StartsWith("content/scenes/odd.json: cannot be read", scene.Message);
+        var animation = Quillmere.Tests.Program.HostileFile.WithoutBlocking(() => Assert.Throws<ContentException>(() => Load("{ 'objects': [ { 'name': 'M', 'parts': [ { 'type': 'Animator', 'controller': 'odd' } ] } ] }")));
+        Assert.Contains("content/animations/odd.json: cannot be read", animation.Message);
+    }
+
     [Fact]
     public void Every_scene_of_the_game_loads_and_every_scene_file_is_listed()
     {
