@@ -223,28 +223,34 @@ item("hat_cap_blue", "MU", "Hats", cap_hat("#4d96ff"))
 item("hat_crown", "MU2", "Hats", crown("#ffc93c"))
 item("hat_party", "MU2", "Hats", party_hat("#6bcb77", "#ffffff"))
 
+# Tops and bottoms take the palette's colour. The tint multiplies, so they are drawn white with
+# neutral grey lines and patterns: a tap on blue makes them exactly that blue, the patterns a
+# darker blue. Everything else keeps its own colours.
+PAINT, PATTERN = "#ffffff", "#d6d6d6"
+
 # tops: short sleeves over the upper arms, covering the vest
 TEE = "M84 206 Q120 198 156 206 Q172 212 180 226 L192 252 L170 264 L164 252 L166 324 Q120 334 74 324 L76 252 L70 264 L48 252 L60 226 Q68 212 84 206 Z"
 NECK = '<path d="M104 206 Q120 220 136 206" fill="none" stroke="{}" stroke-width="4"/>'
 
 
-def tee(c, extra=""):
-    return f'<path d="{TEE}" {fill(c)}/>' + NECK.format(shade(c)) + extra
+def tee(extra=""):
+    return f'<path d="{TEE}" {fill(PAINT)}/>' + NECK.format(shade(PAINT)) + extra
 
 
 star = lambda x, y, r, c: (f'<path d="M{x} {y - r} L{x + r * .3:.1f} {y - r * .3:.1f} L{x + r} {y - r * .2:.1f} L{x + r * .45:.1f} {y + r * .25:.1f} '
                            f'L{x + r * .6:.1f} {y + r} L{x} {y + r * .55:.1f} L{x - r * .6:.1f} {y + r} L{x - r * .45:.1f} {y + r * .25:.1f} '
                            f'L{x - r} {y - r * .2:.1f} L{x - r * .3:.1f} {y - r * .3:.1f} Z" {fill(c, 3)}/>')
-item("top_red_star", "AO_NGAN", "Tops", tee("#ff5a5f", star(120, 262, 22, "#ffd23f")))
-item("top_blue_stripes", "AO_NGAN", "Tops", tee("#4d96ff",
-     '<path d="M78 250 L162 250 M77 274 L163 274 M76 298 L164 298" fill="none" stroke="#ffffff" stroke-width="9"/>'))
-item("top_yellow_flower", "AO_NGAN", "Tops", tee("#ffd34d",
-     '<g fill="#ff8fb1"><circle cx="120" cy="248" r="9"/><circle cx="120" cy="276" r="9"/><circle cx="106" cy="262" r="9"/><circle cx="134" cy="262" r="9"/></g>'
-     '<circle cx="120" cy="262" r="7" fill="#ffffff"/>'))
-item("top_white", "AO_NGAN", "Tops", tee("#ffffff") + f'<path d="{TEE}" fill="none" stroke="#c5cde0" stroke-width="5"/>')
-item("top_green_dress", "AO_NGAN", "Tops",
-     f'<path d="M84 206 Q120 198 156 206 Q170 212 176 224 L186 246 L168 256 L162 248 L160 290 Q184 318 186 334 Q120 346 54 334 Q56 318 80 290 L78 248 L72 256 L54 246 L64 224 Q70 212 84 206 Z" {fill("#6bcb77")}/>'
-     + NECK.format(shade("#6bcb77")) + '<path d="M80 290 Q120 300 160 290" fill="none" stroke="#ffffff" stroke-width="6"/>')
+item("top_star", "AO_NGAN", "Tops", tee(star(120, 262, 22, PATTERN)))
+item("top_stripes", "AO_NGAN", "Tops", tee(
+     f'<path d="M78 250 L162 250 M77 274 L163 274 M76 298 L164 298" fill="none" stroke="{PATTERN}" stroke-width="9"/>'))
+item("top_flower", "AO_NGAN", "Tops", tee(
+     f'<g fill="{PATTERN}" stroke="{shade(PATTERN)}" stroke-width="3"><circle cx="120" cy="248" r="9"/><circle cx="120" cy="276" r="9"/><circle cx="106" cy="262" r="9"/><circle cx="134" cy="262" r="9"/></g>'
+     f'<circle cx="120" cy="262" r="7" {fill(PAINT, 3)}/>'))
+item("top_white", "AO_NGAN", "Tops", tee())
+item("top_dress", "AO_NGAN", "Tops",
+     f'<path d="M84 206 Q120 198 156 206 Q170 212 176 224 L186 246 L168 256 L162 248 L160 290 Q184 318 186 334 Q120 346 54 334 Q56 318 80 290 L78 248 L72 256 L54 246 L64 224 Q70 212 84 206 Z" {fill(PAINT)}/>'
+     + NECK.format(shade(PAINT)) + f'<path d="M80 290 Q120 300 160 290" fill="none" stroke="{PATTERN}" stroke-width="6"/>'
+     f'<path d="M62 326 Q120 338 178 326" fill="none" stroke="{PATTERN}" stroke-width="6"/>')
 
 # apron over the top
 item("apron_yellow", "TAP_DE", "Tops",
@@ -254,13 +260,16 @@ item("apron_yellow", "TAP_DE", "Tops",
 
 # bottoms: they cover the shorts and the legs down to the ankle
 LEGS = "M78 300 L162 300 L164 412 L128 412 L122 344 L118 344 L112 412 L76 412 Z"
-item("pants_jeans", "QUAN", "Bottoms", f'<path d="{LEGS}" {fill("#4a6fc0")}/><path d="M120 304 L120 340 M88 312 Q96 320 104 312" fill="none" stroke="#2c4480" stroke-width="3"/>')
-item("pants_white", "QUAN", "Bottoms", f'<path d="{LEGS}" fill="#ffffff" stroke="#c5cde0" stroke-width="5"/><path d="M120 304 L120 340" fill="none" stroke="#c5cde0" stroke-width="3"/>')
-item("skirt_pink", "QUAN", "Bottoms",
-     f'<path d="M80 300 L160 300 Q170 340 170 372 Q120 386 70 372 Q70 340 80 300 Z" {fill("#ff8fc7")}/>'
-     '<path d="M96 306 L88 372 M120 306 L120 378 M144 306 L152 372" fill="none" stroke="#d9579a" stroke-width="3"/>')
-item("shorts_green", "QUAN", "Bottoms", f'<path d="M78 300 L162 300 L166 366 L126 368 L120 346 L114 368 L74 366 Z" {fill("#6bcb77")}/>')
-item("pants_orange", "QUAN", "Bottoms", f'<path d="{LEGS}" {fill("#ffa53b")}/><path d="M78 396 L112 396 M128 396 L164 396" fill="none" stroke="#ffffff" stroke-width="7"/>')
+SEAM = f'fill="none" stroke="{shade(PAINT)}" stroke-width="3"'
+item("pants_jeans", "QUAN", "Bottoms", f'<path d="{LEGS}" {fill(PAINT)}/><path d="M120 304 L120 340 M88 312 Q96 320 104 312 M136 312 Q144 320 152 312" {SEAM}/>'
+     f'<path d="M79 400 L112 400 M128 400 L163 400" fill="none" stroke="{PATTERN}" stroke-width="5"/>')
+item("pants_plain", "QUAN", "Bottoms", f'<path d="{LEGS}" {fill(PAINT)}/><path d="M120 304 L120 340" {SEAM}/>')
+item("skirt", "QUAN", "Bottoms",
+     f'<path d="M80 300 L160 300 Q170 340 170 372 Q120 386 70 372 Q70 340 80 300 Z" {fill(PAINT)}/>'
+     f'<path d="M96 306 L88 372 M120 306 L120 378 M144 306 L152 372" {SEAM}/>')
+item("shorts", "QUAN", "Bottoms", f'<path d="M78 300 L162 300 L166 366 L126 368 L120 346 L114 368 L74 366 Z" {fill(PAINT)}/>'
+     f'<path d="M76 354 L115 356 M125 356 L165 354" fill="none" stroke="{PATTERN}" stroke-width="6"/>')
+item("pants_joggers", "QUAN", "Bottoms", f'<path d="{LEGS}" {fill(PAINT)}/><path d="M78 396 L112 396 M128 396 L164 396" fill="none" stroke="{PATTERN}" stroke-width="7"/>')
 
 # shoes over the feet
 def shoes(c, extra=""):

@@ -64,6 +64,28 @@ public class DressupPartsTests
         Assert.Equal(4, h.Audio.Played.Count(c => c == "sparkle"));
     }
 
+    [Fact]
+    public void Every_garment_the_paint_reaches_is_drawn_in_greys_so_it_takes_the_tapped_colour_itself()
+    {
+        // The tint multiplies: only a neutral, light garment turns out the colour the child tapped.
+        var h = new Harness("game6", new SkiaImageCodec());
+        var person = h.Get<PersonController>("Character");
+        var tinted = Enum.GetValues<paraGlobal.ITEM_TAG>().Where(t => person.Part(t)?.Object.Get<SetColor>() is not null).ToList();
+        Assert.NotEmpty(tinted);
+        var items = h.Get("Tray").Children.SelectMany(p => p.Children).Select(o => o.Get<ItemChoise>()!)
+            .Where(i => tinted.Contains(i.tag)).ToList();
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+        {
+            var sprite = item.sp_carry!;
+            var solid = (from y in Enumerable.Range(0, sprite.Texture.Height) from x in Enumerable.Range(0, sprite.Texture.Width)
+                         let c = sprite.Texture.GetPixel(x, y) where c.A > 0.95f select c).ToList();
+            var coloured = solid.Count(c => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B)) > 0.04f);
+            Assert.True(coloured == 0, $"{item.Object.Name}: {coloured} coloured pixels");
+            Assert.True(solid.Count(c => c.R > 0.95f) > solid.Count / 2, $"{item.Object.Name} is not mostly white");
+        }
+    }
+
     private static void Near(Color expected, Color actual) =>
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.04f && MathF.Abs(expected.G - actual.G) < 0.04f
             && MathF.Abs(expected.B - actual.B) < 0.04f && actual.A == 1, $"{actual} is not {expected}");

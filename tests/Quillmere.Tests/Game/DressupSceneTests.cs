@@ -123,7 +123,7 @@ public class DressupSceneTests
     [Fact]
     public void Several_quick_taps_all_land_and_a_copy_no_part_takes_is_removed()
     {
-        Item("top_red_star").sendCarry();
+        Item("top_star").sendCarry();
         Item("pants_jeans").sendCarry();
         Item("top_white").sendCarry();
         h.Step(2);
