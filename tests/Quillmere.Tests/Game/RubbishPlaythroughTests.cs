@@ -54,10 +54,18 @@ public class RubbishPlaythroughTests
         Assert.True(Game4MNG.current!.isTidy);
         Assert.False(next.Enabled);
 
-        // After a pause the hand shows the mop; while the mop is held, the first dirty spot.
+        // The usual pause after the last piece (the bin's tidy step does not start it again), then
+        // the hand shows the mop's head, clear of the home button all through its bob; while the
+        // mop is held, the first dirty spot.
         Assert.Null(HintAt);
-        h.StepSeconds(HintController.current!.returnAfter);
-        Assert.Equal(mop.Position + new Vector3(0, 1, 0), HintAt!.Position);
+        h.StepSeconds(HintController.current!.returnAfter - Garbage.OkDelay - 0.9f + 0.1f);
+        Assert.Equal(mop.Position + Game4MNG.ToolHead + new Vector3(0, 1, 0), HintAt!.Position);
+        var hand = h.Get("Hints/Hint1/Hand");
+        var home = h.Get("HomeButton");
+        float handTop = float.MinValue;
+        for (int i = 0; i < 60; i++, h.Step())
+            handTop = MathF.Max(handTop, hand.Position.Y + hand.Get<SpriteRenderer>()!.Sprite!.WorldSize.Y * hand.LossyScale.Y / 2);
+        Assert.True(handTop < home.Position.Y - home.Get<BoxCollider>()!.Size.Y / 2, $"the hand reaches up to {handTop}");
 
         h.PressAt(mop.Position);
         h.MoveTo(h.Get("Mud").Position, 10);

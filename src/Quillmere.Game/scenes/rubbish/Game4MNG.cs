@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine;
 
 namespace Quillmere.Game;
@@ -63,11 +64,15 @@ public sealed class Game4MNG : Behaviour, IHintGuide
         init();
     }
 
+    /// <summary>
+    /// What the child has done. The bin's tidy step comes on its own a moment after the last
+    /// piece, so it is left out: the pause before the hand shows the mop runs from the last piece.
+    /// </summary>
     public int Progress
     {
         get
         {
-            int p = isTidy ? 1 : 0;
+            int p = 0;
             if (Garbage.current is { } bin)
                 foreach (var item in bin.items)
                     if (!item.Exists() || !item.ActiveSelf) p += 2;
@@ -77,9 +82,15 @@ public sealed class Game4MNG : Behaviour, IHintGuide
         }
     }
 
+    /// <summary>Where the hand points on a hanging tool: its head, low enough that the hand stays clear of the home button above the stand.</summary>
+    public static readonly Vector3 ToolHead = new(0, -0.5f, 0);
+
     public void ShowNextHint()
     {
-        if (!isDone && NextThing() is { } thing) HintController.current?.showHintOne(thing.Position);
+        if (isDone || NextThing() is not { } thing) return;
+        var at = thing.Position;
+        if (tools.Exists(t => t.Exists() && t.Object == thing)) at += ToolHead;
+        HintController.current?.showHintOne(at);
     }
 
     protected override void OnUpdate(float dt)
