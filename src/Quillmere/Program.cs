@@ -48,6 +48,20 @@ public static class Program
             return 0;
         }
 
+        try
+        {
+            if (options.Scene is { } name && new JsonSceneSource(new Assets(ContentRoot(settings), new SkiaImageCodec())).SceneList() is { } scenes && !scenes.ContainsKey(name))
+            {
+                Say($"unknown scene '{name}' (the scenes are {string.Join(", ", scenes.Keys)})");
+                return ExitUsage;
+            }
+        }
+        catch (ContentException e)
+        {
+            Say(e.Message);
+            return ExitBadContent;
+        }
+
         if (RaylibHost.MissingDisplay() is { } why)
         {
             Say(why);

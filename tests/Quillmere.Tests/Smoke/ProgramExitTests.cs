@@ -22,6 +22,17 @@ public sealed class ProgramExitTests
         Assert.Contains("Usage:", run.Err);
     }
 
+    [Theory]
+    [InlineData("bogus")]
+    [InlineData("GAME2")]
+    [InlineData("homeloading")]
+    public void A_scene_the_scene_list_does_not_name_exits_2_naming_the_scenes(string scene)
+    {
+        var run = ProgramProcess.Run(null, "--scene", scene);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith($"Quillmere: unknown scene '{scene}' (the scenes are intro, Home, HomeLoading, home, game2,", run.Err);
+    }
+
     [Fact]
     public void What_the_program_quotes_cannot_forge_a_line_of_its_own()
     {
