@@ -5,7 +5,8 @@ public static class Program
 {
     private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Modes = new()
     {
-        ["startup"] = ("process start to the first drawn frame of the real window (needs DISPLAY)", StartupBench.Run),
+        ["startup"] = ("process start to the first drawn frame: the game cold and warm, and a bare window (needs DISPLAY)", StartupBench.Run),
+        ["bare-window"] = ("(used by startup) a bare Raylib-cs window that reports its first frame", _ => StartupBench.BareWindow()),
         ["scenes"] = ("the program's own frame loop with the autoplay through every scene: update and frame p50/p99, bytes per frame, load time (needs DISPLAY)", ScenesBench.Run),
         ["erase"] = ("scrub-mask strokes on a 256² and a 2048² working copy: time, upload bytes and allocations per frame", EraseBench.Run),
         ["drag"] = ("a real scene (default game3) with one draggable held and swept about: update time and bytes per frame",
