@@ -346,8 +346,10 @@ public sealed class World
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Children)
-            if (FindIn(c, name) is { } found) return found;
+        // By index: a foreach over the read-only list would box its enumerator on every object.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindIn(children[i], name) is { } found) return found;
         return null;
     }
 
