@@ -2,7 +2,11 @@ using Quillmere.Engine;
 
 namespace Quillmere.Game;
 
-/// <summary>A notice popup for parents: the maker's privacy page (behind the parental gate), OK on to the game, close.</summary>
+/// <summary>
+/// A notice popup for parents: the maker's privacy page (behind the parental gate), OK on to the
+/// game, close. While no privacy page is set, nothing on the popup offers it: <see cref="pageOnly"/>
+/// is hidden, <see cref="noPageOnly"/> shown and <see cref="centred"/> moves to the middle line.
+/// </summary>
 public sealed class TermOfUse : Behaviour
 {
     public enum NPT
@@ -15,14 +19,33 @@ public sealed class TermOfUse : Behaviour
 
     public NPT npt;
 
+    /// <summary>What only makes sense with a page to open: its button, the line asking to read it.</summary>
+    public List<SceneObject> pageOnly = [];
+
+    /// <summary>What stands in their place while there is no page.</summary>
+    public List<SceneObject> noPageOnly = [];
+
+    /// <summary>Buttons that stand alone, in the middle, while there is no page.</summary>
+    public List<SceneObject> centred = [];
+
+    public static bool HasPage => privacyHost.Length > 0;
+
     private static void ResetDefaults() => privacyHost = "";
 
     public static string PrivacyPage => $"https://{privacyHost}/privacy/";
 
+    protected override void OnEnabled()
+    {
+        foreach (var o in pageOnly) o.SetActive(HasPage);
+        foreach (var o in noPageOnly) o.SetActive(!HasPage);
+        if (!HasPage)
+            foreach (var o in centred) o.LocalPosition = o.LocalPosition with { X = 0 };
+    }
+
     public void OpenLinkHome()
     {
         if (npt != NPT.OZON) return;
-        if (privacyHost.Length == 0)
+        if (!HasPage)
         {
             Log("no privacy page host set: the page is not opened");
             return;

@@ -31,8 +31,9 @@ public class PrivacyTests : IDisposable
     [Fact]
     public void The_notice_comes_before_play_on_the_first_run_only_and_its_page_opens_through_the_gate()
     {
-        var first = Run(new JsonIntStore(StoreFile, new RecordingLog()));
-        TermOfUse.privacyHost = "privacy.example.org";
+        var first = Run(new JsonIntStore(StoreFile, new RecordingLog()), _ => TermOfUse.privacyHost = "privacy.example.org");
+        Assert.True(first.Get("ParentsCorner/Notice/Privacy/Policy").ActiveSelf);
+        Assert.False(first.Get("ParentsCorner/Notice/Privacy/Enjoy").ActiveSelf);
         Assert.True(NoticeUp(first));
 
         first.Tap(first.Get("HomeScreen/Tiles/Laundry"));
@@ -55,6 +56,30 @@ public class PrivacyTests : IDisposable
         second.Tap(second.Get("HomeScreen/Tiles/Laundry"));
         second.StepSeconds(1f);
         Assert.Equal("game2", second.World.SceneName);
+    }
+
+    [Fact]
+    public void Without_a_privacy_page_nothing_offers_one_and_OK_stands_alone()
+    {
+        var h = Run(new MemoryStore());
+        var notice = h.Get("ParentsCorner/Notice/Privacy");
+        Assert.All(new[] { "Policy", "Line2", "Line3" }, n => Assert.False(notice.Child(n)!.ActiveSelf, n));
+        Assert.True(notice.Child("Enjoy")!.ActiveSelf);
+        var ok = notice.Child("OK")!;
+        Assert.Equal(0f, ok.Position.X, 3);
+
+        // Where the page's button would be, a tap does nothing: no gate, nothing opened.
+        h.Tap(new System.Numerics.Vector3(-1.3f, -1.0f, 0));
+        Assert.False(ParentalGate.current?.isOpen ?? false);
+        Assert.Empty(h.Platform.OpenedUrls);
+
+        h.Get<RemoteControlPolicy>("ParentsCorner").ShowPopup();
+        h.Step();
+        Assert.False(h.Get("ParentsCorner/TermOfUse1/Policy").ActiveSelf);
+
+        h.Tap(ok);
+        h.Step();
+        Assert.Equal("HomeLoading", h.World.SceneName);
     }
 
     [Fact]
