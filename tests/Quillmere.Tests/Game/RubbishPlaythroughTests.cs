@@ -80,7 +80,8 @@ public class RubbishPlaythroughTests
         foreach (var spot in Spots)
         {
             h.MoveTo(h.Get(spot).Position, 8);
-            h.StepSeconds(2.7f);
+            // Rubbed until the dirt is gone, as a child would, and not a moment longer.
+            for (int frame = 0; frame < 200 && !Stain(spot).getClear(); frame++) h.Step();
             Assert.True(Stain(spot).getClear(), spot);
             Assert.Equal(0f, Stain(spot).alpha);
             Assert.True(Shine(spot).getClear(), spot);
