@@ -38,6 +38,7 @@ public class AutoplayAndReplayTests
         h.Play(autoplay, 60 * 60, Finished(scene, h));
         Assert.True(Finished(scene, h)(), $"{scene} not finished");
         Assert.True(h.Get<ScalePulse>("Next").Enabled);
+        if (scene is "game2" or "game4" or "game5") Assert.True(h.Get("Reward").ActiveSelf, $"{scene}: no reward panel");
 
         string next = h.Get<btn_loadScene>("Next").SceneName;
         h.Play(autoplay, 60 * 10, () => h.World.SceneName != scene);

@@ -20,6 +20,9 @@ public sealed class Game5MNG : Behaviour, IHintGuide
 
     public ScalePulse? next;
 
+    /// <summary>The reward panel with its stars, switched on when the scene is done.</summary>
+    public SceneObject? reward;
+
     public AudioClip? fanfare;
 
     protected override void OnCreated() => Singleton.Register(ref current, this);
@@ -84,6 +87,7 @@ public sealed class Game5MNG : Behaviour, IHintGuide
     {
         GM.current?.getParticle(1, Object.Position);
         if (next.Exists()) next.Enabled = true;
+        if (reward.Exists()) reward.SetActive(true);
         if (fanfare is not null) World.PlayClipAt(fanfare, Object.Position);
     }
 }

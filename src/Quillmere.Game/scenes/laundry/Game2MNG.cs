@@ -22,6 +22,9 @@ public sealed class Game2MNG : Behaviour, IHintGuide
 
     public ScalePulse? next;
 
+    /// <summary>The reward panel with its stars, switched on when the scene is done.</summary>
+    public SceneObject? reward;
+
     /// <summary>The unsorted garments' parent; the returning hint points at one still lying there.</summary>
     public SceneObject? pile;
 
@@ -113,6 +116,7 @@ public sealed class Game2MNG : Behaviour, IHintGuide
         WashingMachine.current?.cuadong();
         HintController.current?.hide();
         if (next.Exists()) next.Enabled = true;
+        if (reward.Exists()) reward.SetActive(true);
         GM.current?.getParticle(1, Object.Position);
     }
 }
