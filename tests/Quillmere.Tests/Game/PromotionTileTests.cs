@@ -209,3 +209,23 @@ public class CarouselTests
         Assert.Equal(opens, h.Platform.OpenedUrls.Count);
     }
 }
+
+public class MoreGamesTests
+{
+    [Theory]
+    [InlineData("", false, 0)]
+    [InlineData("store.example.org", true, 1)]
+    public void More_games_shows_only_with_a_store_page_to_open_and_opens_it_behind_the_gate(string host, bool shown, int opened)
+    {
+        var h = new Harness();
+        xmlBehavier.storeWebHost = host;
+        h.World.LoadSceneNow("home");
+        h.Step(2);
+        var more = h.Get("Promo/More");
+        Assert.Equal(shown, more.ActiveSelf);
+        h.Tap(more.Position);
+        if (ParentalGate.current is { isOpen: true } gate) gate.Choose(gate.AnswerSlot);
+        h.Step();
+        Assert.Equal(opened, h.Platform.OpenedUrls.Count(static u => u.Contains("developer?id=", StringComparison.Ordinal)));
+    }
+}
