@@ -37,7 +37,12 @@ public sealed class xmlBehavier : Behaviour
             if (StorePage(id) is { } page) url.Add(page);
     }
 
-    protected override void OnStart() => myRenderer = Object.Get<SpriteRenderer>();
+    protected override void OnStart()
+    {
+        myRenderer = Object.Get<SpriteRenderer>();
+        // Pictures that open nothing would only puzzle: without a store page to open, none is shown.
+        if (url.Count == 0) Object.SetActive(false);
+    }
 
     protected override void OnUpdate(float dt)
     {

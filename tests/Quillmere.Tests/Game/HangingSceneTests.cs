@@ -64,6 +64,7 @@ public class HangingSceneTests
         }
 
         Assert.True(next.Enabled);
+        Assert.True(h.Get("Reward").ActiveSelf);
         Assert.Single(Bursts("CompleteBurst"));
         Assert.Contains("fanfare", h.Audio.Played);
         Assert.Equal(pieces.Count, h.Audio.Played.Count(c => c == "click"));

@@ -207,6 +207,7 @@ public class CarouselTests
         }
         Assert.Equal(0, h.World.Faults.Count);
         Assert.Equal(opens, h.Platform.OpenedUrls.Count);
+        Assert.Equal(links > 0, c.Object.ActiveSelf);
     }
 }
 

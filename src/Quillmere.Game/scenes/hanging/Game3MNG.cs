@@ -23,6 +23,9 @@ public sealed class Game3MNG : Behaviour
 
     public ScalePulse? next;
 
+    /// <summary>The reward panel with its stars, switched on when the line is full.</summary>
+    public SceneObject? reward;
+
     public AudioClip? fanfare;
 
     protected override void OnCreated() => Singleton.Register(ref current, this);
@@ -43,6 +46,7 @@ public sealed class Game3MNG : Behaviour
     public void Complete()
     {
         if (next.Exists()) next.Enabled = true;
+        if (reward.Exists()) reward.SetActive(true);
         GM.current?.getParticle(1, Object.Position);
         if (fanfare is not null) World.PlayClipAt(fanfare, Object.Position);
     }
