@@ -13,6 +13,9 @@ public abstract class Holdable : Behaviour
 {
     public const float ReturnDuration = 1.0f;
 
+    /// <summary>The drawing order of an item in the hand: in front of everything else of its drawing layer.</summary>
+    public const int HeldOrder = 1000;
+
     public bool enableReset = true;
     public bool enableBoxWhenHold = true;
     [RuntimeState] public BoxCollider? box;
@@ -24,6 +27,7 @@ public abstract class Holdable : Behaviour
     [RuntimeState] public Vector3 prepos;
 
     private bool releasing;
+    private int? orderAtRest;
 
     protected abstract void Prepare();
     protected abstract void StartHold();
@@ -48,7 +52,18 @@ public abstract class Holdable : Behaviour
         var p = World.Pointer.WorldPosition;
         prepos = new Vector3(p.X, p.Y, Object.Position.Z);
         if (!enableBoxWhenHold) SetBox(false);
+        if (Object.Get<Renderable>() is { } r && orderAtRest is null)
+        {
+            orderAtRest = r.Order;
+            r.Order = HeldOrder;
+        }
         StartHold();
+    }
+
+    private void PutDown()
+    {
+        if (orderAtRest is { } order && Object.Get<Renderable>() is { } r) r.Order = order;
+        orderAtRest = null;
     }
 
     protected override void OnUpdate(float dt)
@@ -66,6 +81,7 @@ public abstract class Holdable : Behaviour
     {
         if (!isHold) return;
         isHold = false;
+        PutDown();
         if (!enableBoxWhenHold) SetBox(true);
         FinishHold();
         if (enableReset) Invoke(nameof(reset), timereset);
@@ -83,6 +99,7 @@ public abstract class Holdable : Behaviour
     public void releaseHold()
     {
         isHold = false;
+        PutDown();
         if (enableReset) reset_whenrelease();
         else End();
     }

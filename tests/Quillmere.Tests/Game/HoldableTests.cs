@@ -138,6 +138,22 @@ public class HoldableTests
     }
 
     [Fact]
+    public void An_item_in_the_hand_is_drawn_in_front_of_its_neighbours_and_goes_back_to_its_place_when_let_go()
+    {
+        h.World.Create("Camera").Add(new Camera());
+        var item = Item();
+        var r = item.Object.Add(new SpriteRenderer { Sprite = Sprite.Whole(new Texture(10, 10)), Order = 3 });
+        var neighbour = h.World.Create("Neighbour");
+        neighbour.Add(new SpriteRenderer { Sprite = Sprite.Whole(new Texture(10, 10)), Order = 5 });
+        h.PressAt(Home);
+        h.MoveTo(new Vector3(-1, 0, 0), frames: 3);
+        Assert.Equal("Item", h.Drawn[^1].Owner!.Name);
+        h.Release();
+        Assert.Equal(3, r.Order);
+        Assert.Equal("Neighbour", h.Drawn[^1].Owner!.Name);
+    }
+
+    [Fact]
     public void A_press_while_the_glide_home_is_pending_keeps_the_item_in_the_hand()
     {
         var item = Item();
