@@ -73,6 +73,23 @@ public sealed record GameSettings
     /// Reads a settings file; settings it leaves out keep their defaults. Throws
     /// <see cref="InvalidDataException"/> naming the file and what is wrong with it.
     /// </summary>
+    /// <summary>What is wrong, in the file's own words (its keys and lines), not the serializer's.</summary>
+    private static string Describe(JsonException e)
+    {
+        var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
+        var key = e.Path is { Length: > 2 } p ? p[2..] : "";
+        if (e.Message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            var known = typeof(GameSettings).GetProperties().Select(static q => JsonNamingPolicy.CamelCase.ConvertName(q.Name));
+            var unknown = System.Text.RegularExpressions.Regex.Match(e.Message, "property '([^']*)'").Groups[1].Value;
+            return $"unknown key '{unknown}'{line}; the keys are {string.Join(", ", known)}";
+        }
+        if (!e.Message.Contains("could not be converted", StringComparison.Ordinal)) return $"not valid JSON{line}";
+        return key.Length > 0
+            ? $"'{key}'{line} does not hold a value of its kind (see the README's settings table)"
+            : "the file holds one object: { \"key\": value, ... }";
+    }
+
     public static GameSettings Load(string path)
     {
         GameSettings? read;
@@ -80,7 +97,11 @@ public sealed record GameSettings
         {
             read = JsonSerializer.Deserialize<GameSettings>(SafeFiles.ReadAll(path, MaxFileBytes), Json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"settings '{path}': {Describe(e)}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"settings '{path}': {e.Message}", e);
         }

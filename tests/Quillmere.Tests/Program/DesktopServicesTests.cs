@@ -58,7 +58,9 @@ public sealed class DesktopServicesTests
 
         var bad = Path.Combine(dir, "bad.json");
         File.WriteAllText(bad, """{ "probeURL": "typo" }""");
-        Assert.Contains("bad.json", Assert.Throws<InvalidDataException>(() => GameSettings.Load(bad)).Message);
+        var message = Assert.Throws<InvalidDataException>(() => GameSettings.Load(bad)).Message;
+        Assert.Contains("bad.json': unknown key 'probeURL' (line 1); the keys are configServerMain,", message);
+        Assert.DoesNotContain(".NET", message);
     }
 
     [Theory]
@@ -80,7 +82,9 @@ public sealed class DesktopServicesTests
     [InlineData("""{ "loading": null }""", "loading")]
     [InlineData("""{ "loading": { "loadTime": null } }""", "loadTime")]
     [InlineData("""null""", "empty")]
-    [InlineData("""[]""", "GameSettings")]
+    [InlineData("""[]""", "one object")]
+    [InlineData("""{ "probeUrl": 5 }""", "'probeUrl' (line 1) does not hold a value of its kind")]
+    [InlineData("""{ "probeUrl": """, "not valid JSON")]
     [InlineData("""{ "contentRoot": "/nonexistent/content" }""", "contentRoot")]
     [InlineData("""{ "contentRoot": "/tmp" }""", "contentRoot")]
     public void Wrong_settings_are_refused_naming_the_file_and_the_setting(string text, string named)
