@@ -40,10 +40,12 @@ public sealed class Game2MNG : Behaviour, IHintGuide
 
     private int PileLeft()
     {
+        // Asked every frame: an index loop, since a foreach over the read-only list boxes its enumerator.
         int n = 0;
-        if (pile.Exists())
-            foreach (var g in pile.Children)
-                if (g.Exists() && g.ActiveSelf) n++;
+        if (!pile.Exists()) return 0;
+        var garments = pile.Children;
+        for (int i = 0; i < garments.Count; i++)
+            if (garments[i].Exists() && garments[i].ActiveSelf) n++;
         return n;
     }
 
