@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Game;
@@ -34,26 +33,9 @@ public static class DragBench
             return cam.WorldToScreen(home + new Vector3(MathF.Cos(a) * Radius, MathF.Sin(a) * Radius, 0));
         }
 
-        world.Step(1 / 60f, new FrameInput(cam.WorldToScreen(home), false));
-        world.Step(1 / 60f, new FrameInput(cam.WorldToScreen(home), true));
-        for (int f = 0; f < 600; f++) world.Step(1 / 60f, new FrameInput(At(f), true));
-
-        var times = new double[frames];
-        long allocated = 0;
-        for (int f = 0; f < frames; f++)
-        {
-            var input = new FrameInput(At(600 + f), true);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(1 / 60f, input);
-            long t1 = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        Array.Sort(times);
+        var (times, allocated) = HeldPointer.Measure(world, cam.WorldToScreen(home), At, frames);
         Console.WriteLine($"drag: scene {scene}, '{piece.Object.Path}' held and swept round its home, {frames} frames");
-        Console.WriteLine($"  update mean {times.Average():F4} ms, p50 {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms");
-        Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes per frame ({allocated} bytes in all)");
+        HeldPointer.Print(times, allocated);
         Console.WriteLine($"  still held: {piece.isHold}, drawn {world.DrawList.Commands.Count} commands");
         return 0;
     }

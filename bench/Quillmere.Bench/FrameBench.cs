@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Game;
@@ -39,26 +38,9 @@ public static class FrameBench
             return cam.WorldToScreen(new Vector3(MathF.Cos(a) * 2.5f, MathF.Sin(a) * 1.5f, 0));
         }
 
-        world.Step(1 / 60f, new FrameInput(cam.WorldToScreen(Vector3.Zero), false));
-        world.Step(1 / 60f, new FrameInput(cam.WorldToScreen(Vector3.Zero), true));
-        for (int f = 0; f < 600; f++) world.Step(1 / 60f, new FrameInput(At(f), true));
-
-        var times = new double[frames];
-        long allocated = 0;
-        for (int f = 0; f < frames; f++)
-        {
-            var input = new FrameInput(At(600 + f), true);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(1 / 60f, input);
-            long t1 = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        Array.Sort(times);
+        var (times, allocated) = HeldPointer.Measure(world, cam.WorldToScreen(Vector3.Zero), At, frames);
         Console.WriteLine($"frame: 201 sprites with colliders, one dragged, {frames} frames");
-        Console.WriteLine($"  update mean {times.Average():F4} ms, p50 {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms");
-        Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes per frame ({allocated} bytes in all)");
+        HeldPointer.Print(times, allocated);
         Console.WriteLine($"  dragged object at {dragged.Position}, drawn {world.DrawList.Commands.Count} commands");
         return 0;
     }
