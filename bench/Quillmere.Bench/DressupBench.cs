@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillmere.Backend.Raylib;
 using Quillmere.Engine;
@@ -44,26 +43,9 @@ public static class DressupBench
 
     private static void Measure(World world, int frames, string what, Vector2 start, Func<int, FrameInput> input)
     {
-        world.Step(1 / 60f, new FrameInput(start, false));
-        world.Step(1 / 60f, new FrameInput(start, true));
-        for (int f = 0; f < 300; f++) world.Step(1 / 60f, input(f));
-
-        var times = new double[frames];
-        long allocated = 0;
-        for (int f = 0; f < frames; f++)
-        {
-            var frame = input(300 + f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(1 / 60f, frame);
-            long t1 = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-        }
+        var (times, allocated) = HeldPointer.Measure(world, start, input, frames, 300);
         world.Step(1 / 60f, new FrameInput(input(300 + frames).Pointer, false));
-        Array.Sort(times);
         Console.WriteLine($"dressup, {what}: {frames} frames");
-        Console.WriteLine($"  update mean {times.Average():F4} ms, p50 {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms");
-        Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes per frame ({allocated} bytes in all)");
+        HeldPointer.Print(times, allocated);
     }
 }

@@ -5,25 +5,29 @@ using Quillmere.Engine;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// The measured part of the drag benchmarks: a press at the path's start, 600 frames of warm-up
-/// following it, then each frame's update time and managed bytes taken on its own.
+/// The measured part of the pointer benchmarks: a press at the start, <c>warmUp</c> frames of the
+/// script, then each further frame's update time and managed bytes taken on its own.
 /// </summary>
 public static class HeldPointer
 {
-    public static (double[] Times, long Allocated) Measure(World world, Vector2 start, Func<int, Vector2> at, int frames)
+    /// <summary>The pointer held down along a path.</summary>
+    public static (double[] Times, long Allocated) Measure(World world, Vector2 start, Func<int, Vector2> at, int frames) =>
+        Measure(world, start, f => new FrameInput(at(f), true), frames, 600);
+
+    public static (double[] Times, long Allocated) Measure(World world, Vector2 start, Func<int, FrameInput> input, int frames, int warmUp)
     {
         world.Step(1 / 60f, new FrameInput(start, false));
         world.Step(1 / 60f, new FrameInput(start, true));
-        for (int f = 0; f < 600; f++) world.Step(1 / 60f, new FrameInput(at(f), true));
+        for (int f = 0; f < warmUp; f++) world.Step(1 / 60f, input(f));
 
         var times = new double[frames];
         long allocated = 0;
         for (int f = 0; f < frames; f++)
         {
-            var input = new FrameInput(at(600 + f), true);
+            var frame = input(warmUp + f);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(1 / 60f, input);
+            world.Step(1 / 60f, frame);
             long t1 = Stopwatch.GetTimestamp();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             times[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
