@@ -8,7 +8,7 @@ public sealed record CommandLine
           --scene NAME        start in scene NAME (default: intro)
           --settings FILE     read settings from FILE (JSON)
           --frames N          run N frames, then exit
-          --screenshot FILE   with --frames: save the last frame as a PNG
+          --screenshot FILE   with --frames or --replay: save the last frame as a PNG
           --demo-remote       serve the remote data from a local demo server (127.0.0.1)
           --network-hosts     list the hosts the game contacts with these settings, then exit
           --audio-log FILE    write every sound started and every volume change to FILE
@@ -77,7 +77,7 @@ public sealed record CommandLine
                     break;
             }
         }
-        if (o.Screenshot is not null && o.Frames == 0) return (null, "--screenshot needs --frames N");
+        if (o.Screenshot is not null && o.Frames == 0 && o.Replay is null) return (null, "--screenshot needs --frames N or --replay FILE");
         if (o.Replay is not null && o.Autoplay) return (null, "--replay and --autoplay cannot be used together");
         return (o, null);
     }

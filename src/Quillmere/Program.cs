@@ -168,13 +168,17 @@ public static class Program
             Recording = options.Record is not null ? new InputRecording { Scene = scene, Seed = seed } : null,
         };
         if (observer is not null) RaylibHost.LimitFrames(0);
-        int saved = RunFrames(host, loop, options, codec, observer);
+        int saved = RunFrames(host, loop, options, codec, observer, replay?.Count);
         if (options.Record is { } recordFile && loop.Recording is { } recording) saved = Math.Max(saved, Save(recordFile, System.Text.Encoding.UTF8.GetBytes(recording.Write())));
         return saved;
     }
 
-    /// <summary>The window's frames until it closes, the frame count is reached or a replay ends.</summary>
-    private static int RunFrames(RaylibHost host, FrameLoop loop, CommandLine options, SkiaImageCodec codec, IFrameObserver? observer)
+    /// <summary>
+    /// The window's frames until it closes, the frame count is reached or a replay ends. The
+    /// screenshot is of the counted run's last frame, or of the replay's last recorded frame when
+    /// that comes first.
+    /// </summary>
+    private static int RunFrames(RaylibHost host, FrameLoop loop, CommandLine options, SkiaImageCodec codec, IFrameObserver? observer, int? replayFrames)
     {
         // A counted run steps fixed frames, so its screenshot is the same every time.
         float? fixedFrame = options.Frames > 0 ? 1f / 60f : null;
@@ -182,9 +186,11 @@ public static class Program
         int saved = 0;
         string? screenshot = options.Screenshot;
         Action<Texture> capture = shot => saved = Save(screenshot!, codec.EncodePng(shot));
+        int shotFrame = options.Frames;
+        if (replayFrames is int recorded) shotFrame = Math.Max(1, shotFrame > 0 ? Math.Min(shotFrame, recorded) : recorded);
         for (int frame = 1; !host.CloseRequested; frame++)
         {
-            if (frame == options.Frames && screenshot is not null) host.CaptureScreen(capture);
+            if (frame == shotFrame && screenshot is not null) host.CaptureScreen(capture);
             long start = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (!host.Frame(loop, fixedFrame)) break;

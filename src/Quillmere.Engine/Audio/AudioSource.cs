@@ -18,6 +18,9 @@ public sealed class AudioSource : Component
         playAt = -1;
         Stop();
         if (Clip is null || !IsActiveAndEnabled) return;
+        // With the sound switched off a one-shot is not started, as with World.PlayClipAt; a loop
+        // starts silently, to be heard when the sound comes back on.
+        if (!Loop && World.Audio.MasterVolume <= 0) return;
         voice = World.Audio.Play(Clip, Loop, Volume);
     }
 

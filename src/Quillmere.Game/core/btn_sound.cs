@@ -2,7 +2,7 @@ using Quillmere.Engine;
 
 namespace Quillmere.Game;
 
-/// <summary>The sound switch of the play scenes: <see cref="soundoff"/> (a cross over the loudspeaker) shows while the sound is off.</summary>
+/// <summary>The sound switch of the play scenes: <see cref="soundoff"/> (the off picture over the loudspeaker) shows while the sound is off.</summary>
 public sealed class btn_sound : Behaviour
 {
     public SceneObject? soundoff;

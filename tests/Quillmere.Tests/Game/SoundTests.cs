@@ -39,12 +39,20 @@ public class SoundTests
 
         h.World.LoadScene("game2");
         h.Step(2);
+        // One look for "off" on every screen: the play scenes' cross is the home button's off picture.
         Assert.True(h.Get("SoundButton/Off").ActiveSelf);
+        Assert.Equal("common/btn_sound_off", h.Get<SpriteRenderer>("SoundButton/Off").Sprite!.Name);
         Assert.Equal(0f, h.Audio.MasterVolume);
+        // No effect starts while off, however it is played; a loop starts silently, to be heard once on.
         int before = h.Audio.Played.Count;
         AudioContainer.Play(1);
         h.World.PlayClipAt(h.Assets.Clip("pop"), default);
+        var drop = new AudioSource { Clip = h.Assets.Clip("drop") };
+        h.World.Create("Drop").Add(drop);
+        drop.Play();
         Assert.Equal(before, h.Audio.Played.Count);
+        h.Get<AudioSource>("Machine").Play();
+        Assert.Equal(["machine"], h.Audio.Played.Skip(before));
         Assert.True(h.Get<AudioSource>("Music").IsPlaying);
 
         // On again in the play scene: the cross goes, the tune was never stopped, so it resumes mid-way.

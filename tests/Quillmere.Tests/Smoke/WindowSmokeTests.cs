@@ -24,6 +24,29 @@ public sealed class WindowSmokeTests(XDisplay display) : IClassFixture<XDisplay>
         AssertNear(new Color32(255, 242, 208, 255), At(shot, 390, 200));
     }
 
+    [WindowFact]
+    public void A_replay_without_a_frame_count_pictures_its_last_recorded_frame()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillmere-smoke").FullName;
+        var rec = Path.Combine(folder, "idle.rec");
+        string frame = (1f / 60f).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(rec, $"{InputRecording.Magic}\nscene game2\nseed 7\n{frame} 400 240 0 0 *45\n");
+        string replayed = Path.Combine(folder, "replayed.png"), counted = Path.Combine(folder, "counted.png");
+
+        var run = ProgramProcess.Run(display.Name, "--replay", rec, "--screenshot", replayed);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        run = ProgramProcess.Run(display.Name, "--scene", "game2", "--frames", "45", "--screenshot", counted);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+
+        var codec = new SkiaImageCodec();
+        var a = codec.Decode(File.ReadAllBytes(replayed), 4096, 4096, "replayed")!;
+        var b = codec.Decode(File.ReadAllBytes(counted), 4096, 4096, "counted")!;
+        int off = Enumerable.Range(0, a.Pixels.Length).Count(i => Distance(a.Pixels[i], b.Pixels[i]) > 12);
+        Assert.True(off < a.Pixels.Length / 200, $"{off} pixels of the replay's last frame differ from frame 45 of the same scene");
+    }
+
+    private static int Distance(Color32 a, Color32 b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
     private static Color32 At(Texture t, int x, int y) => t.GetPixel32(x, t.Height - 1 - y);
 
     private static void AssertNear(Color32 expected, Color32 actual)
