@@ -82,15 +82,28 @@ public class RemoteConfigTests
         Assert.Equal(1, h.Http.Requested.Count(u => u == End));
     }
 
-    [Fact]
-    public void A_second_LoadAdsApp_or_zone_B_loader_removes_itself_and_the_first_keeps_its_settings()
+    [Theory]
+    [InlineData("intro")]
+    [InlineData("home")]
+    [InlineData("HomeLoading")]
+    [InlineData("game2")]
+    public void The_remote_road_comes_up_in_whichever_scene_opens_the_game_and_once_for_the_run(string first)
     {
-        var h = Start(out var policy);
+        var h = new Harness(first, remote: new RemoteAddresses { ConfigMain = Main, ConfigEnd = End, PromoFeed = "http://feed.test/b.xml" });
+        var policy = h.Get<LoadRemotePolicy>("LoadAdsApp");
         policy.caseToUse = 3;
-        h.World.LoadSceneNow("intro");
         h.Step();
+        foreach (var next in new[] { "intro", "Home", "HomeLoading", "game4", "home" })
+        {
+            h.World.LoadSceneNow(next);
+            h.Step();
+        }
+        h.StepSeconds(EndDelay + 0.5f);
         Assert.Single(h.World.Roots, r => r.Name == ObjectName && !r.IsDestroyed);
-        Assert.Single(h.World.Roots, r => r.Name == "LoadAdsZoneB" && !r.IsDestroyed);
-        Assert.Equal(3, h.Get<LoadRemotePolicy>("LoadAdsApp").caseToUse);
+        Assert.Same(policy, h.Get<LoadRemotePolicy>("LoadAdsApp"));
+        Assert.Equal(3, policy.caseToUse);
+        // Each text asked for once, however many scenes placed the road.
+        Assert.Equal(new[] { Main, End, "http://feed.test/b.xml" }.Order(), h.Http.Requested.Order());
+        Assert.Single(h.Ads.Banners);
     }
 }

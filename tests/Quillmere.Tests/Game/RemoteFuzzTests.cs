@@ -56,7 +56,7 @@ public class RemoteFuzzTests
         var h = new Harness("intro");
         h.Http.Images[Sheet] = new Texture(4, 4);
         var policy = h.Get<LoadRemotePolicy>("LoadAdsApp");
-        var zoneB = h.Get<LoadAdsInApp_ZoneB>("LoadAdsZoneB");
+        var zoneB = h.Get<LoadAdsInApp_ZoneB>("LoadAdsApp");
         foreach (var text in Inputs(3000))
         {
             policy.ParseDataServer(text);
