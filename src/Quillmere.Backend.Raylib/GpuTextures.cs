@@ -8,46 +8,162 @@ namespace Quillmere.Backend.Raylib;
 /// One GPU texture per engine texture, made on first draw. The GPU copy keeps the engine's row
 /// order (row 0 at the bottom), so a dirty block uploads as it is and sprites are drawn with a
 /// negative source height. Textures not drawn for a while are released.
+/// <para>
+/// While the window draws the game larger than its own pixels (<see cref="ArtPercent"/> over or
+/// under 100), art is drawn from a picture made again from its file at that scale: asked for on
+/// first draw, made on worker threads, and swapped in when it arrives. Until then the picture in
+/// use goes on being drawn (the 1× one, or that of the scale before), so no frame is blank. Only
+/// pictures of the current scale are kept: the others are released as their successors arrive,
+/// or at once on the way back to 100.
+/// </para>
 /// </summary>
-internal sealed class GpuTextures(double keepSeconds) : IDisposable
+internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDisposable
 {
+    // Pixels uploaded per frame from finished pictures, so that a change of scale is spread over frames.
+    private const long UploadBudget = 2_000_000;
+
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private Color32[] block = [];
+    private int percent = 100;
+    private long switchStarted;
 
-    private sealed class Entry(Texture2D gpu)
+    private sealed class Entry
     {
-        public Texture2D Gpu { get; } = gpu;
-        public double LastUsed { get; set; }
+        // Id 0: not on the GPU.
+        public Texture2D Plain;
+        public Texture2D Scaled;
+        public int ScaledPercent;
+        public int AskedPercent;
+        public double LastUsed;
     }
 
-    /// <summary>The GPU copy of <paramref name="texture"/>, current with its published pixels.</summary>
-    public unsafe Texture2D Get(Texture texture, double now)
+    /// <summary>A GPU texture and the size of its pixels against the engine texture's.</summary>
+    public readonly record struct Drawn(Texture2D Gpu, float RatioX, float RatioY);
+
+    /// <summary>The scale art is drawn at, in hundredths (see <see cref="Letterbox.ArtPercent"/>).</summary>
+    public int ArtPercent
     {
-        if (!entries.TryGetValue(texture, out var e))
+        get => percent;
+        set
         {
-            Texture2D gpu;
-            fixed (Color32* p = texture.Pixels)
-            {
-                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = LoadTextureFromImage(image);
-            }
-            SetTextureFilter(gpu, TextureFilter.Bilinear);
-            SetTextureWrap(gpu, TextureWrap.Clamp);
-            entries[texture] = e = new Entry(gpu);
-            texture.ClearDirty();
+            if (value == percent) return;
+            percent = value;
+            if (art is not null) art.WantedPercent = value;
+            switchStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            SwitchMilliseconds = null;
         }
+    }
+
+    /// <summary>How long the last change of scale took until every picture asked for had arrived; null while it goes on.</summary>
+    public double? SwitchMilliseconds { get; private set; }
+
+    /// <summary>Bytes of all textures on the GPU.</summary>
+    public long GpuBytes { get; private set; }
+
+    /// <summary>The GPU copy of <paramref name="texture"/> to draw, current with its published pixels.</summary>
+    public Drawn Get(Texture texture, double now)
+    {
+        if (!entries.TryGetValue(texture, out var e)) entries[texture] = e = new Entry();
         e.LastUsed = now;
-        var d = texture.Dirty;
-        if (!d.IsEmpty)
+        if (percent != 100 && art is not null && texture.ArtFile is { } file)
         {
-            int n = d.Width * d.Height;
-            if (block.Length < n) block = new Color32[n];
-            texture.GetPixels(d.X, d.Y, d.Width, d.Height, block);
-            fixed (Color32* p = block)
-                UpdateTextureRec(e.Gpu, new Rectangle(d.X, d.Y, d.Width, d.Height), p);
-            texture.ClearDirty();
+            if (e.ScaledPercent != percent && e.AskedPercent != percent)
+            {
+                e.AskedPercent = percent;
+                art.Request(texture, file, percent);
+            }
+            if (e.Scaled.Id != 0) return new Drawn(e.Scaled, e.Scaled.Width / (float)texture.Width, e.Scaled.Height / (float)texture.Height);
         }
-        return e.Gpu;
+        else if (e.Scaled.Id != 0)
+        {
+            // Back at 1×, or the pixels were edited: the file's picture no longer fits.
+            Release(ref e.Scaled);
+            e.ScaledPercent = e.AskedPercent = 0;
+        }
+        Upload(texture, e);
+        return new Drawn(e.Plain, 1, 1);
+    }
+
+    private unsafe void Upload(Texture texture, Entry e)
+    {
+        if (e.Plain.Id == 0)
+        {
+            e.Plain = Load(texture);
+            texture.ClearDirty();
+            return;
+        }
+        var d = texture.Dirty;
+        if (d.IsEmpty) return;
+        int n = d.Width * d.Height;
+        if (block.Length < n) block = new Color32[n];
+        texture.GetPixels(d.X, d.Y, d.Width, d.Height, block);
+        fixed (Color32* p = block)
+            UpdateTextureRec(e.Plain, new Rectangle(d.X, d.Y, d.Width, d.Height), p);
+        texture.ClearDirty();
+    }
+
+    /// <summary>Swaps in the pictures finished since the last frame, within the frame's upload budget.</summary>
+    public void TakeFinished()
+    {
+        if (art is null) return;
+        long budget = UploadBudget;
+        while (budget > 0 && art.TryTake(out var done))
+        {
+            if (!entries.TryGetValue(done.Art, out var e)) continue;
+            if (done.Picture is not { } picture || done.Percent != percent || done.Art.ArtFile is null)
+            {
+                // Skipped or out of date: asked again at its next draw. A picture that failed is not asked again.
+                if (e.AskedPercent == done.Percent && (done.Skipped || done.Percent != percent)) e.AskedPercent = 0;
+                continue;
+            }
+            budget -= (long)picture.Width * picture.Height;
+            Release(ref e.Scaled);
+            e.Scaled = Load(picture);
+            e.ScaledPercent = done.Percent;
+            // Drawn from the new picture from now on: the 1× copy is uploaded again should it be needed.
+            Release(ref e.Plain);
+        }
+        if (SwitchMilliseconds is null && art.Outstanding == 0)
+            SwitchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(switchStarted).TotalMilliseconds;
+    }
+
+    /// <summary>Textures drawn from pictures made at the current scale.</summary>
+    public int CountScaled()
+    {
+        int n = 0;
+        foreach (var e in entries.Values)
+            if (e.Scaled.Id != 0 && e.ScaledPercent == percent) n++;
+        return n;
+    }
+
+    private unsafe Texture2D Load(Texture texture)
+    {
+        Texture2D gpu;
+        fixed (Color32* p = texture.Pixels)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        SetTextureWrap(gpu, TextureWrap.Clamp);
+        GpuBytes += (long)gpu.Width * gpu.Height * 4;
+        return gpu;
+    }
+
+    private void Release(ref Texture2D gpu)
+    {
+        if (gpu.Id == 0) return;
+        GpuBytes -= (long)gpu.Width * gpu.Height * 4;
+        UnloadTexture(gpu);
+        gpu = default;
+    }
+
+    /// <summary>Releases the GPU copies of <paramref name="texture"/> now (a text picture dropped by its cache).</summary>
+    public void Forget(Texture texture)
+    {
+        if (!entries.Remove(texture, out var e)) return;
+        Release(ref e.Plain);
+        Release(ref e.Scaled);
     }
 
     public void Evict(double now)
@@ -55,14 +171,19 @@ internal sealed class GpuTextures(double keepSeconds) : IDisposable
         foreach (var (texture, e) in entries)
         {
             if (now - e.LastUsed <= keepSeconds) continue;
-            UnloadTexture(e.Gpu);
+            Release(ref e.Plain);
+            Release(ref e.Scaled);
             entries.Remove(texture);
         }
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) UnloadTexture(e.Gpu);
+        foreach (var e in entries.Values)
+        {
+            Release(ref e.Plain);
+            Release(ref e.Scaled);
+        }
         entries.Clear();
     }
 }

@@ -9,7 +9,9 @@ namespace Quillmere.Backend.Raylib;
 
 /// <summary>
 /// The game's window: reads the mouse, touch and keys into <see cref="FrameInput"/>, steps the
-/// world, draws its draw list into the 800 × 480 game screen and letterboxes that into the window.
+/// world, draws its draw list into the game screen at the real size it has in the window (800 × 480
+/// game pixels scaled by the <see cref="Letterbox"/>, art and text made for that scale) and puts
+/// that in the window pixel for pixel.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -20,9 +22,16 @@ public sealed class RaylibHost : IDisposable
 
     private const int MaxFontBytes = 32 * 1024 * 1024;
 
-    private readonly RenderTexture2D screen;
-    private readonly GpuTextures textures = new(KeepSeconds);
+    /// <summary>When set, the window writes to standard error how long each change of the art's scale took.</summary>
+    public const string ReportArtVariable = "QUILLMERE_REPORT_ART_SCALE";
+
+    private readonly ArtRasteriser? rasteriser;
+    private readonly GpuTextures textures;
     private readonly TextTextures texts;
+    private readonly bool reportArt = Environment.GetEnvironmentVariable(ReportArtVariable) is { Length: > 0 };
+    private RenderTexture2D screen;
+    private double longestSwitchFrame;
+    private bool switchReported = true;
     private readonly List<Action<Texture>> captures = [];
     private readonly PressSequence presses = new();
     private readonly XRawButtons? rawButtons;
@@ -30,10 +39,17 @@ public sealed class RaylibHost : IDisposable
     private volatile bool closeRequested;
     private double lastEvict;
 
-    /// <summary>Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.</summary>
-    public RaylibHost(string fontPath)
+    /// <summary>
+    /// Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.
+    /// <paramref name="art"/> draws art files again for a window larger or smaller than the game screen;
+    /// without it art is scaled from its own pixels.
+    /// </summary>
+    public RaylibHost(string fontPath, IImageCodec? art = null)
     {
-        texts = new TextTextures(LoadFont(fontPath), KeepSeconds);
+        // One core is left to the frame loop.
+        rasteriser = art is null ? null : new ArtRasteriser(art.RasterizeSvg, Math.Max(1, Environment.ProcessorCount - 1));
+        textures = new GpuTextures(KeepSeconds, rasteriser);
+        texts = new TextTextures(LoadFont(fontPath), KeepSeconds, textures.Forget);
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the game is drawn into a render texture without it, so it would cost and show nothing.
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -41,10 +57,16 @@ public sealed class RaylibHost : IDisposable
         rawButtons = XRawButtons.Open();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
-        screen = LoadRenderTexture(Camera.ScreenWidth, Camera.ScreenHeight);
-        SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(screen.Texture, TextureWrap.Clamp);
         box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        screen = LoadScreen(box);
+    }
+
+    private static RenderTexture2D LoadScreen(Letterbox box)
+    {
+        var target = LoadRenderTexture(box.Width, box.Height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return target;
     }
 
     private static SKTypeface LoadFont(string path)
@@ -103,7 +125,10 @@ public sealed class RaylibHost : IDisposable
 
     public void RequestClose() => closeRequested = true;
 
-    /// <summary>Reads the game screen after the next frame is drawn (RGB, alpha 1) and hands it over.</summary>
+    /// <summary>
+    /// Reads the game screen after the next frame is drawn (RGB, alpha 1) and hands it over: 800 × 480
+    /// in a window of that size, the game screen's real size in a larger one (without the borders).
+    /// </summary>
     public void CaptureScreen(Action<Texture> done) => captures.Add(done);
 
     /// <summary>
@@ -119,6 +144,7 @@ public sealed class RaylibHost : IDisposable
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
         Draw(loop.World.DrawList);
         loop.World.EndFrame();
+        if (reportArt) ReportArt(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         return stepped;
     }
 
@@ -133,7 +159,7 @@ public sealed class RaylibHost : IDisposable
         // raylib raises this for one frame per press of the close button.
         CloseButtonPressed = WindowShouldClose();
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        Resize(Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
         bool touching = GetTouchPointCount() > 0;
         var at = touching ? GetTouchPosition(0) : GetMousePosition();
         bool down = touching || IsMouseButtonDown(MouseButton.Left);
@@ -145,6 +171,24 @@ public sealed class RaylibHost : IDisposable
         return new FrameInput(point, down, IsKeyPressed(KeyboardKey.Escape), events);
     }
 
+    /// <summary>A new window size: the game screen is made at its new size at once and drawn with what art there is, while art for the new scale is made.</summary>
+    private void Resize(Letterbox fit)
+    {
+        if (fit == box) return;
+        bool rescaled = fit.ArtPercent != box.ArtPercent;
+        box = fit;
+        if (fit.Width != screen.Texture.Width || fit.Height != screen.Texture.Height)
+        {
+            UnloadRenderTexture(screen);
+            screen = LoadScreen(fit);
+        }
+        if (!rescaled) return;
+        textures.ArtPercent = fit.ArtPercent;
+        texts.DropAll();
+        longestSwitchFrame = 0;
+        switchReported = false;
+    }
+
     private void Draw(DrawList list)
     {
         double now = GetTime();
@@ -152,17 +196,26 @@ public sealed class RaylibHost : IDisposable
         BeginTextureMode(screen);
         ClearBackground(Opaque(list.Background));
         BeginBlendMode(BlendMode.AlphaPremultiply);
+        // The draw list is in game-screen pixels; the game screen has the window's.
+        bool scaled = box.Width != Camera.ScreenWidth || box.Height != Camera.ScreenHeight;
+        if (scaled)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(box.ScaleX, box.ScaleY, 1);
+        }
         var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++) DrawOne(commands[i], now);
+        if (scaled) Rlgl.PopMatrix();
         EndBlendMode();
         EndTextureMode();
 
         if (captures.Count > 0) DeliverCaptures();
 
         ClearBackground(RColor.Black);
-        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        DrawTexturePro(screen.Texture, new Rectangle(0, 0, Camera.ScreenWidth, -Camera.ScreenHeight), dest, Vector2.Zero, 0, RColor.White);
+        // Pixel for pixel: nothing is filtered on the way to the window.
+        DrawTextureRec(screen.Texture, new Rectangle(0, 0, box.Width, -box.Height), new Vector2(box.OffsetX, box.OffsetY), RColor.White);
         EndDrawing();
+        textures.TakeFinished();
 
         if (now - lastEvict > 1)
         {
@@ -180,7 +233,9 @@ public sealed class RaylibHost : IDisposable
         if (cmd.Kind == DrawKind.Text)
         {
             if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return;
-            int px = Math.Max(1, (int)MathF.Round(cmd.FontSize));
+            // Set at the size the window shows it, so that its pixels are the window's.
+            float shown = cmd.FontSize * box.ScaleY;
+            int px = Math.Max(1, (int)MathF.Round(shown));
             picture = texts.Get(cmd.Text, px, now);
             source = new RectInt(0, 0, picture.Width, picture.Height);
             float k = cmd.FontSize / px;
@@ -193,13 +248,23 @@ public sealed class RaylibHost : IDisposable
             source = cmd.Source;
             size = cmd.Size;
         }
-        var gpu = textures.Get(picture, now);
+        var (gpu, rx, ry) = textures.Get(picture, now);
         // The GPU copy has row 0 at the bottom: a negative height draws it upright; a negative width mirrors.
-        var src = new Rectangle(source.X, source.Y, size.X < 0 ? -source.Width : source.Width, size.Y < 0 ? source.Height : -source.Height);
+        // A picture made at the window's scale has more pixels than the engine's: its rectangle grows with them.
+        var src = new Rectangle(source.X * rx, source.Y * ry, (size.X < 0 ? -source.Width : source.Width) * rx, (size.Y < 0 ? source.Height : -source.Height) * ry);
         var dst = new Rectangle(cmd.Position.X, cmd.Position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
         // The pivot is a fraction of the unmirrored picture; mirrored, it sits on the other side.
         var pivot = new Vector2(size.X < 0 ? 1 - cmd.Pivot.X : cmd.Pivot.X, size.Y < 0 ? 1 - cmd.Pivot.Y : cmd.Pivot.Y);
         DrawTexturePro(gpu, src, dst, pivot * new Vector2(dst.Width, dst.Height), cmd.Rotation, Premultiplied(cmd.Tint));
+    }
+
+    private void ReportArt(double frameMs)
+    {
+        if (switchReported) return;
+        longestSwitchFrame = Math.Max(longestSwitchFrame, frameMs);
+        if (textures.SwitchMilliseconds is not { } ms) return;
+        switchReported = true;
+        Console.Error.WriteLine($"art at {box.ArtPercent}% ({box.Width} × {box.Height}): {textures.CountScaled()} pictures in {ms:F0} ms, longest frame {longestSwitchFrame:F1} ms, {textures.GpuBytes / (1024.0 * 1024):F1} MB of textures on the GPU, {GC.GetTotalMemory(false) / (1024.0 * 1024):F0} MB managed");
     }
 
     private unsafe void DeliverCaptures()
@@ -236,6 +301,7 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        rasteriser?.Dispose();
         textures.Dispose();
         texts.Dispose();
         rawButtons?.Dispose();
@@ -243,3 +309,4 @@ public sealed class RaylibHost : IDisposable
         CloseWindow();
     }
 }
+

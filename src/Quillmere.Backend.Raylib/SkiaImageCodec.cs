@@ -15,7 +15,14 @@ public sealed class SkiaImageCodec : IImageCodec
     public const int MaxArtSide = 4096;
 
     /// <summary>Rasterises an art file checked by <see cref="SvgGuard"/>; a file that fails is a <see cref="ContentException"/>.</summary>
-    public Texture RasterizeSvg(string path, string name)
+    public Texture RasterizeSvg(string path, string name) => RasterizeSvg(path, name, 1f);
+
+    /// <summary>
+    /// The art at <paramref name="scale"/> times its own size, each side rounded to whole pixels
+    /// (so a rectangle of the 1× picture maps onto this one by the ratio of the sizes), and no side
+    /// over <see cref="MaxArtSide"/>: the scale is lowered to fit.
+    /// </summary>
+    public Texture RasterizeSvg(string path, string name, float scale)
     {
         var doc = SvgGuard.Load(path);
         using var svg = new SKSvg();
@@ -25,14 +32,23 @@ public sealed class SkiaImageCodec : IImageCodec
         if (!(bounds.Width <= MaxArtSide && bounds.Height <= MaxArtSide))
             throw new ContentException($"art '{path}': {bounds.Width} × {bounds.Height} is larger than the {MaxArtSide} × {MaxArtSide} the game draws");
         int w = Math.Max(1, (int)Math.Ceiling(bounds.Width)), h = Math.Max(1, (int)Math.Ceiling(bounds.Height));
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var (sw, sh) = ScaledSize(w, h, scale);
+        using var bitmap = new SKBitmap(new SKImageInfo(sw, sh, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
+            if (sw != w || sh != h) canvas.Scale(sw / (float)w, sh / (float)h);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         }
         return ToTexture(bitmap, name);
+    }
+
+    /// <summary>A 1× picture's size at <paramref name="scale"/>: whole pixels, at least 1, no side over <see cref="MaxArtSide"/>.</summary>
+    public static (int Width, int Height) ScaledSize(int width, int height, float scale)
+    {
+        scale = Math.Clamp(scale, 0f, MaxArtSide / (float)Math.Max(width, height));
+        return (Math.Clamp((int)MathF.Round(width * scale), 1, MaxArtSide), Math.Clamp((int)MathF.Round(height * scale), 1, MaxArtSide));
     }
 
     public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name)

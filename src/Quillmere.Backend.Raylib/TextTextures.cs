@@ -5,9 +5,10 @@ namespace Quillmere.Backend.Raylib;
 
 /// <summary>
 /// Lines of text rendered white with the bundled font into textures, cached by text and whole
-/// pixel size; the draw tints them. Entries not drawn for a while are dropped.
+/// pixel size (the window's, not the game screen's); the draw tints them. Entries not drawn for a
+/// while, and all of them when the window's scale changes, are dropped and handed to <paramref name="dropped"/>.
 /// </summary>
-internal sealed class TextTextures(SKTypeface typeface, double keepSeconds) : IDisposable
+internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Action<Texture> dropped) : IDisposable
 {
     private readonly Dictionary<(string Text, int Size), Entry> entries = [];
 
@@ -51,7 +52,19 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds) : ID
     public void Evict(double now)
     {
         foreach (var (key, e) in entries)
-            if (now - e.LastUsed > keepSeconds) entries.Remove(key);
+            if (now - e.LastUsed > keepSeconds) Drop(key, e);
+    }
+
+    /// <summary>Drops every entry: the sizes they were made for are no longer drawn.</summary>
+    public void DropAll()
+    {
+        foreach (var (key, e) in entries) Drop(key, e);
+    }
+
+    private void Drop((string, int) key, Entry e)
+    {
+        entries.Remove(key);
+        dropped(e.Texture);
     }
 
     public void Dispose()

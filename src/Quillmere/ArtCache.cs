@@ -11,7 +11,8 @@ namespace Quillmere;
 /// renderer (most of the time to the first frame). Entries are named by a hash of the SVG's bytes,
 /// so changed art is drawn again, and carry a hash of their pixels: an entry that does not read
 /// back whole and right (short, long, damaged, or not a file at all) is drawn again and rewritten,
-/// after reading no more than its header.
+/// after reading no more than its header. Art drawn larger for a big window is kept under its
+/// scale in hundredths; only one such scale is kept at a time, the entries of others are deleted.
 /// </summary>
 public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImageCodec
 {
@@ -21,10 +22,18 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
     private const int HashBytes = 16;
     private const int HeaderBytes = 12 + HashBytes;
 
+    private const string ScaledMark = "-x";
+
+    private readonly Lock pruning = new();
+    private int keptPercent = 100;
     private bool writeFailed;
 
-    public Texture RasterizeSvg(string path, string name)
+    public Texture RasterizeSvg(string path, string name) => RasterizeSvg(path, name, 1f);
+
+    /// <summary>The art at <paramref name="scale"/>, rounded to hundredths: the scale the entry is kept under.</summary>
+    public Texture RasterizeSvg(string path, string name, float scale)
     {
+        int percent = Math.Max(1, (int)MathF.Round(scale * 100));
         byte[] svg;
         try
         {
@@ -34,9 +43,10 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
         {
             throw new ContentException($"art '{path}': {e.Message}");
         }
-        var entry = Path.Combine(folder, Key(svg) + ".rgba");
+        var entry = Path.Combine(folder, Key(svg) + (percent == 100 ? "" : ScaledMark + percent) + ".rgba");
         if (Read(entry, name) is { } cached) return cached;
-        var texture = inner.RasterizeSvg(path, name);
+        var texture = percent == 100 ? inner.RasterizeSvg(path, name) : inner.RasterizeSvg(path, name, percent / 100f);
+        if (percent != 100) KeepOnlyScale(percent);
         Write(entry, texture);
         return texture;
     }
@@ -87,6 +97,26 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    /// <summary>The first entry of a new scale deletes those of the others: a window resized through many sizes keeps one set.</summary>
+    private void KeepOnlyScale(int percent)
+    {
+        lock (pruning)
+        {
+            if (percent == keptPercent) return;
+            keptPercent = percent;
+            var keep = ScaledMark + percent + ".rgba";
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(folder, "*" + ScaledMark + "*.rgba"))
+                    if (!file.EndsWith(keep, StringComparison.Ordinal)) File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not deleted now, deleted at the next change of scale.
+            }
         }
     }
 

@@ -150,7 +150,7 @@ public static class Program
             world.LoadSceneNow(scene);
             return assets.Texture("common/app_icon");
         });
-        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"));
+        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), assets.Codec);
         capture.Host = host;
         // Ctrl+C or a kill ends the run as the close button would: a recording is still written.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);

@@ -19,6 +19,7 @@ public sealed class Assets(string contentRoot, IImageCodec codec)
         var path = Resolve("art", name, ".svg")
             ?? throw new FileNotFoundException($"no art named '{name}' (looked for {Path.Combine(Root, "art", name + ".svg")})");
         t = Codec.RasterizeSvg(path, name);
+        t.ArtFile = path;
         textures[name] = t;
         return t;
     }

@@ -6,6 +6,12 @@ public interface IImageCodec
     /// <summary>Rasterises an SVG file at 100 pixels per world unit (its own pixel size).</summary>
     Texture RasterizeSvg(string path, string name);
 
+    /// <summary>
+    /// Rasterises an SVG file at <paramref name="scale"/> times its own pixel size, for a window
+    /// larger than the game screen. A codec that cannot scale gives its own size: callers read the size.
+    /// </summary>
+    Texture RasterizeSvg(string path, string name, float scale) => RasterizeSvg(path, name);
+
     /// <summary>Decodes untrusted PNG or JPEG bytes; null when they are not a whole image within the limits.</summary>
     Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name);
 

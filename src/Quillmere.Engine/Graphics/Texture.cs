@@ -23,6 +23,13 @@ public sealed class Texture
     public int Height { get; }
     public string Name { get; }
 
+    /// <summary>
+    /// The art file these pixels were rasterised from, so that a window drawn larger than the game
+    /// screen can rasterise it again at its own scale; null for pictures made at run time. Any write
+    /// clears it: edited pixels no longer match the file.
+    /// </summary>
+    public string? ArtFile { get; internal set; }
+
     /// <summary>The region changed since the backend last uploaded; empty when the GPU copy is current.</summary>
     public RectInt Dirty { get; private set; }
 
@@ -38,6 +45,7 @@ public sealed class Texture
     public void SetPixel32(int x, int y, Color32 c)
     {
         pixels[y * Width + x] = c;
+        ArtFile = null;
         pending = pending.Union(new RectInt(x, y, 1, 1));
     }
 
@@ -54,6 +62,7 @@ public sealed class Texture
         CheckBlock(x, y, w, h);
         for (int j = 0; j < h; j++)
             from.Slice(j * w, w).CopyTo(pixels.AsSpan((y + j) * Width + x, w));
+        ArtFile = null;
         pending = pending.Union(new RectInt(x, y, w, h));
     }
 
@@ -63,7 +72,11 @@ public sealed class Texture
         MarkChanged(new RectInt(0, 0, Width, Height));
     }
 
-    public void MarkChanged(RectInt region) => pending = pending.Union(region);
+    public void MarkChanged(RectInt region)
+    {
+        ArtFile = null;
+        pending = pending.Union(region);
+    }
 
     /// <summary>Publishes the writes since the last apply for upload.</summary>
     public void Apply()

@@ -9,11 +9,15 @@ public class ArtCacheTests
     private sealed class CountingCodec : IImageCodec
     {
         public int Rasterised;
+        public readonly List<float> Scales = [];
 
-        public Texture RasterizeSvg(string path, string name)
+        public Texture RasterizeSvg(string path, string name) => RasterizeSvg(path, name, 1f);
+
+        public Texture RasterizeSvg(string path, string name, float scale)
         {
             Rasterised++;
-            var t = new Texture(3, 2, name);
+            Scales.Add(scale);
+            var t = new Texture((int)MathF.Round(3 * scale), (int)MathF.Round(2 * scale), name);
             t.Fill(new Color32((byte)new FileInfo(path).Length, 20, 30, 255));
             t.SetPixel32(0, 0, new Color32(1, 2, 3, 4));
             t.Apply();
@@ -94,5 +98,59 @@ public class ArtCacheTests
         Cache().RasterizeSvg(svg, "pic");
         Assert.Equal(2, inner.Rasterised);
         Assert.Equal(good, File.ReadAllBytes(entry));
+    }
+
+    [Fact]
+    public void Art_drawn_larger_is_kept_under_its_scale_beside_the_one_x_picture_and_one_scale_at_a_time()
+    {
+        var svg = Svg("<svg width='3' height='2'/>");
+        var entries = Path.Combine(folder, "cache");
+        Cache().RasterizeSvg(svg, "pic");
+        var large = Cache().RasterizeSvg(svg, "pic", 2.004f);
+        var again = Cache().RasterizeSvg(svg, "pic", 2f);
+
+        Assert.Equal([1f, 2f], inner.Scales);
+        Assert.Equal((6, 4), (again.Width, again.Height));
+        Assert.Equal(large.Pixels.ToArray(), again.Pixels.ToArray());
+        Assert.Equal(2, Directory.GetFiles(entries).Length);
+
+        // Another window size: the 2× entry goes, the 1× one stays.
+        Cache().RasterizeSvg(svg, "pic", 1.5f);
+        Assert.Equal([1f, 2f, 1.5f], inner.Scales);
+        var kept = Directory.GetFiles(entries).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.Contains(kept, f => f!.EndsWith("-x150.rgba", StringComparison.Ordinal));
+        Cache().RasterizeSvg(svg, "pic");
+        Assert.Equal(3, inner.Rasterised);
+    }
+
+    [Fact]
+    public void A_known_picture_drawn_at_twice_the_scale_has_twice_the_pixels_in_the_same_places()
+    {
+        // 40 × 20: red bottom-left quarter, blue top-right quarter.
+        var svg = Svg("""
+            <svg xmlns="http://www.w3.org/2000/svg" width="40" height="20" viewBox="0 0 40 20">
+              <rect x="0" y="10" width="20" height="10" fill="#ff0000"/>
+              <rect x="20" y="0" width="20" height="10" fill="#0000ff"/>
+            </svg>
+            """);
+        var cache = new ArtCache(new Quillmere.Backend.Raylib.SkiaImageCodec(), Path.Combine(folder, "cache"), new RecordingLog());
+        var one = cache.RasterizeSvg(svg, "tiny");
+        var two = cache.RasterizeSvg(svg, "tiny", 2f);
+        var read = cache.RasterizeSvg(svg, "tiny", 2f);
+
+        Assert.Equal((40, 20), (one.Width, one.Height));
+        Assert.Equal((80, 40), (two.Width, two.Height));
+        Assert.Equal(two.Pixels.ToArray(), read.Pixels.ToArray());
+        Color32 red = new(255, 0, 0, 255), blue = new(0, 0, 255, 255), none = default;
+        foreach (var (x, y, c) in new[] { (10, 5, red), (35, 15, blue), (10, 15, none), (35, 5, none) })
+        {
+            Assert.Equal(c, one.GetPixel32(x, y));
+            Assert.Equal(c, two.GetPixel32(2 * x, 2 * y));
+            Assert.Equal(c, two.GetPixel32(2 * x + 1, 2 * y + 1));
+        }
+        // The edge between the quarters stays one pixel sharp: no blur from enlarging.
+        Assert.Equal(red, two.GetPixel32(39, 10));
+        Assert.Equal(none, two.GetPixel32(40, 10));
     }
 }

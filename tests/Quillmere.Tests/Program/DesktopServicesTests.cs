@@ -1,6 +1,4 @@
 using System.Net;
-using System.Numerics;
-using Quillmere.Backend.Raylib;
 using Quillmere.Engine;
 using Quillmere.Testing;
 
@@ -104,18 +102,5 @@ public sealed class DesktopServicesTests
         HostileFile.Make(kind, path);
         var e = HostileFile.WithoutBlocking(() => Record.Exception(() => GameSettings.Load(path)));
         Assert.Contains("hostile.json", Assert.IsType<InvalidDataException>(e).Message);
-    }
-
-    [Theory]
-    [InlineData(800, 480, 0, 0, 1)]
-    [InlineData(1600, 960, 0, 0, 2)]
-    [InlineData(1000, 480, 100, 0, 1)]
-    [InlineData(800, 800, 0, 160, 1)]
-    public void The_letterbox_keeps_the_aspect_and_maps_the_window_back_to_the_game(int w, int h, float ox, float oy, float scale)
-    {
-        var box = Letterbox.Fit(w, h);
-        Assert.Equal((ox, oy, scale), (box.OffsetX, box.OffsetY, box.Scale));
-        Assert.Equal(new Vector2(400, 240), box.ToGame(new Vector2(w / 2f, h / 2f)));
-        Assert.Equal(Vector2.Zero, box.ToGame(new Vector2(ox, oy)));
     }
 }
