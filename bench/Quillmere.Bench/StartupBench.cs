@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Starts the Release program several times and reads the time it reports for its first drawn
+/// Starts the Release program several times, as <c>dotnet run -c Release</c> does (its own
+/// executable, no options but the one frame), and reads the time it reports for its first drawn
 /// frame (measured from its own process start): cold (its art cache emptied before each start) and
 /// warm, both in a private data folder, and beside them a bare Raylib-cs window with the same flags
 /// as a yardstick, all in the same run.
@@ -22,10 +23,10 @@ public static partial class StartupBench
         }
         // The program's Release build sits next to ours: bench/Quillmere.Bench/bin/Release/net10.0 -> src/Quillmere/bin/Release/net10.0.
         var here = AppContext.BaseDirectory;
-        var dll = Path.GetFullPath(Path.Combine(here, "../../../../../src/Quillmere/bin", new DirectoryInfo(here).Parent!.Name, "net10.0/Quillmere.dll"));
-        if (!File.Exists(dll))
+        var program = Path.GetFullPath(Path.Combine(here, "../../../../../src/Quillmere/bin", new DirectoryInfo(here).Parent!.Name, "net10.0/Quillmere"));
+        if (!File.Exists(program))
         {
-            Console.Error.WriteLine($"no program at {dll}; build it first (dotnet build -c Release)");
+            Console.Error.WriteLine($"no program at {program}; build it first (dotnet build -c Release)");
             return 1;
         }
         var data = Path.Combine(Path.GetTempPath(), $"quillmere-startup-{Environment.ProcessId}");
@@ -33,13 +34,26 @@ public static partial class StartupBench
         try
         {
             var self = Path.Combine(here, "Quillmere.Bench.dll");
-            var bare = Measure("bare window", runs, [self, "bare-window"], data, null);
-            var cold = Measure("game, cold", runs, [dll, "--scene", "intro", "--frames", "1"], data, () => { if (Directory.Exists(cache)) Directory.Delete(cache, true); });
-            var warm = Measure("game, warm", runs, [dll, "--scene", "intro", "--frames", "1"], data, null);
-            if (bare is null || cold is null || warm is null) return 1;
+            string[] game = [program, "--frames", "1"];
+            // One start of each a round, so that a machine busy for a while weighs on all three alike.
+            var kinds = new (string Name, string[] Command, Action? Before)[]
+            {
+                ("bare window", ["dotnet", self, "bare-window"], null),
+                ("game, cold", game, () => { if (Directory.Exists(cache)) Directory.Delete(cache, true); }),
+                ("game, warm", game, null),
+            };
+            var times = kinds.Select(_ => new List<double>()).ToArray();
+            for (int round = 0; round <= runs; round++)
+                for (int k = 0; k < kinds.Length; k++)
+                {
+                    kinds[k].Before?.Invoke();
+                    if (FirstFrameMs(kinds[k].Name, kinds[k].Command, data) is not { } ms) return 1;
+                    if (round > 0) times[k].Add(ms); // the first round warms the disk cache
+                }
+            double bare = Median(times[0]);
             Console.WriteLine($"startup: first drawn frame since process start, median of {runs} runs (a private data folder)");
-            foreach (var (name, ms) in new[] { ("bare window", bare.Value), ("game, cold", cold.Value), ("game, warm", warm.Value) })
-                Console.WriteLine($"  {name,-12} {ms,6:F0} ms  {ms / bare.Value,5:F2}x the bare window");
+            for (int k = 0; k < kinds.Length; k++)
+                Console.WriteLine($"  {kinds[k].Name,-12} {Median(times[k]),6:F0} ms  {Median(times[k]) / bare,5:F2}x the bare window");
             return 0;
         }
         finally
@@ -62,30 +76,25 @@ public static partial class StartupBench
         return 0;
     }
 
-    /// <summary>The median first-frame time of <paramref name="runs"/> starts after one warm-up start; null when a start failed.</summary>
-    private static double? Measure(string name, int runs, string[] command, string data, Action? before)
+    /// <summary>The first-frame time one start reports; null when it failed.</summary>
+    private static double? FirstFrameMs(string name, string[] command, string data)
     {
-        var times = new List<double>();
-        for (int i = 0; i <= runs; i++)
-        {
-            before?.Invoke();
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in command) start.ArgumentList.Add(a);
-            start.Environment["QUILLMERE_REPORT_FIRST_FRAME"] = "1";
-            start.Environment["XDG_DATA_HOME"] = data;
-            using var p = Process.Start(start)!;
-            var err = p.StandardError.ReadToEndAsync();
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            var m = FirstFrame().Match(err.Result);
-            if (p.ExitCode != 0 || !m.Success)
-            {
-                Console.Error.WriteLine($"{name}: run {i} failed (exit {p.ExitCode}):\n{err.Result}");
-                return null;
-            }
-            if (i == 0) continue; // warms the disk cache
-            times.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-        }
+        var start = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in command[1..]) start.ArgumentList.Add(a);
+        start.Environment["QUILLMERE_REPORT_FIRST_FRAME"] = "1";
+        start.Environment["XDG_DATA_HOME"] = data;
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var m = FirstFrame().Match(err.Result);
+        if (p.ExitCode == 0 && m.Success) return double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Console.Error.WriteLine($"{name}: a start failed (exit {p.ExitCode}):\n{err.Result}");
+        return null;
+    }
+
+    private static double Median(List<double> times)
+    {
         var sorted = times.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }

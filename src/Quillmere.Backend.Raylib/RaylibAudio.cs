@@ -27,9 +27,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         // Without a sound device the game plays silently; that is not worth a page of warnings.
         QuietAlsa.Apply();
-        SetTraceLogLevel(TraceLogLevel.Error);
-        InitAudioDevice();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Quietly(InitAudioDevice);
         ready = IsAudioDeviceReady();
     }
 

@@ -38,6 +38,8 @@ public sealed class RaylibHost : IDisposable
     private Letterbox box;
     private volatile bool closeRequested;
     private double lastEvict;
+    private bool shown;
+    private static int framesPerSecond = 60;
 
     /// <summary>
     /// Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.
@@ -46,17 +48,28 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public RaylibHost(string fontPath, IImageCodec? art = null)
     {
+        // The font is read, and the text renderer warmed up, while the window opens.
+        var font = Task.Run(() => TextTextures.Warm(LoadFont(fontPath)));
         // One core is left to the frame loop.
         rasteriser = art is null ? null : new ArtRasteriser(art.RasterizeSvg, Math.Max(1, Environment.ProcessorCount - 1));
         textures = new GpuTextures(KeepSeconds, rasteriser);
-        texts = new TextTextures(LoadFont(fontPath), KeepSeconds, textures.Forget);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Normal();
         // No multisampling: the game is drawn into a render texture without it, so it would cost and show nothing.
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
+        try
+        {
+            texts = new TextTextures(font.GetAwaiter().GetResult(), KeepSeconds, textures.Forget);
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
         rawButtons = XRawButtons.Open();
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        // The first frame is shown as soon as it is drawn; the frame rate holds from the second on.
+        SetTargetFPS(0);
         box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         screen = LoadScreen(box);
     }
@@ -145,6 +158,11 @@ public sealed class RaylibHost : IDisposable
         Draw(loop.World.DrawList);
         loop.World.EndFrame();
         if (reportArt) ReportArt(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (!shown)
+        {
+            shown = true;
+            SetTargetFPS(framesPerSecond);
+        }
         return stepped;
     }
 
@@ -152,7 +170,11 @@ public sealed class RaylibHost : IDisposable
     public long LastStepTicks { get; private set; }
 
     /// <summary>Frames a second the window waits for; 0 runs frames as fast as they come (benchmarks).</summary>
-    public static void LimitFrames(int perSecond) => SetTargetFPS(perSecond);
+    public static void LimitFrames(int perSecond)
+    {
+        framesPerSecond = perSecond;
+        SetTargetFPS(perSecond);
+    }
 
     private FrameInput ReadInput()
     {

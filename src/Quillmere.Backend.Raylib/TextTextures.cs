@@ -18,6 +18,13 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
         public double LastUsed { get; set; }
     }
 
+    /// <summary>Draws one throwaway line with <paramref name="typeface"/>, so the first text of the game finds the renderer ready.</summary>
+    public static SKTypeface Warm(SKTypeface typeface)
+    {
+        new TextTextures(typeface, 0, _ => { }).Render("Aa", 16);
+        return typeface;
+    }
+
     /// <summary>The text at <paramref name="size"/> pixels (rounded), each line centred.</summary>
     public Texture Get(string text, int size, double now)
     {

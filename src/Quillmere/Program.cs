@@ -106,52 +106,15 @@ public static class Program
         string scene = options.Scene ?? (replay is { Scene.Length: > 0 } ? replay.Scene : "intro");
         int seed = replay?.Seed ?? Environment.TickCount;
 
-        using var demo = options.DemoRemote ? new DemoRemote(content, codec) : null;
-        if (demo is not null)
-        {
-            settings = demo.Apply(settings);
-            Console.WriteLine($"demo remote data at {demo.BaseUrl}: take the probe offline with 'curl {demo.BaseUrl}offline', back with 'curl {demo.BaseUrl}online'");
-        }
-
-        using var raylibAudio = new RaylibAudio();
-        using var audioLog = options.AudioLog is { } logFile ? new RecordingAudio(raylibAudio, logFile) : null;
-        IAudioDevice audio = audioLog ?? (IAudioDevice)raylibAudio;
-        using var http = new HttpService(codec, settings.HttpLimits());
+        // Opening the window takes most of the start; everything else the first frame needs (the
+        // services, the first scene built and its art) is made on a worker meanwhile. The frame loop
+        // takes the world over only once that has finished, so the world stays one thread's.
         RaylibHost? opened = null;
-        var platform = new DesktopPlatform(settings, log, () => opened?.RequestClose(), data.Path);
-        var capture = new WindowCapture();
-        var services = new Services
-        {
-            Log = log,
-            Http = http,
-            Platform = platform,
-            Store = new JsonIntStore(Path.Combine(data.Path, "store.json"), log, data.Writable),
-            Ads = settings.HouseAds ? new HouseAds(assets, settings.PromotedApps, log) : new LoggingAds(log),
-            Screen = capture,
-            Remote = settings.RemoteAddresses(),
-            IsDevelopment = settings.Development,
-        };
-        GameStatics.ResetAll();
-        RandomRange.Seed(seed);
-        MyAdsManager.BANNERID = settings.AdUnitBanner;
-        MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
-        TermOfUse.privacyHost = settings.PrivacyPageHost;
-        xmlBehavier.storeWebHost = settings.StoreWebHost;
-        xmlBehavier.promotedApps = settings.PromotedApps;
-        Loading.preset = (settings.Loading.CaseToUse, settings.Loading.LoadTime, settings.Loading.ShowTime);
-        var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
-        http.World = world;
-        if (services.Ads is HouseAds houseAds) houseAds.World = world;
-
-        // The first scene (JSON, art rasterised on the CPU) is built while the window opens; the
-        // frame loop takes the world over only after the build has finished, so it stays one thread's.
-        var firstScene = Task.Run(() =>
-        {
-            world.LoadSceneNow(scene);
-            return assets.Texture("common/app_icon");
-        });
+        var composing = Task.Run(() => Compose(options, settings, log, codec, data, assets, scene, seed, () => opened?.RequestClose()));
         using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), assets.Codec);
-        capture.Host = host;
+        // A broken first scene still ends the start here, with its message, before a frame is drawn.
+        using var game = composing.GetAwaiter().GetResult();
+        game.Capture.Host = host;
         // Ctrl+C or a kill ends the run as the close button would: a recording is still written.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
@@ -160,17 +123,88 @@ public static class Program
             context.Cancel = true;
             host.RequestClose();
         }
-        host.SetIcon(firstScene.GetAwaiter().GetResult());
 
-        var loop = new FrameLoop(world)
+        var loop = new FrameLoop(game.World)
         {
             Source = replay?.Replay() ?? (options.Autoplay ? new Autoplayer() : null),
             Recording = options.Record is not null ? new InputRecording { Scene = scene, Seed = seed } : null,
         };
         if (observer is not null) RaylibHost.LimitFrames(0);
-        int saved = RunFrames(host, loop, options, codec, observer, replay?.Count);
+        int saved = RunFrames(host, loop, options, game, observer, replay?.Count);
         if (options.Record is { } recordFile && loop.Recording is { } recording) saved = Math.Max(saved, Save(recordFile, System.Text.Encoding.UTF8.GetBytes(recording.Write())));
         return saved;
+    }
+
+    /// <summary>What the game is made of besides its window, built off the window's thread.</summary>
+    private sealed class Composition : IDisposable
+    {
+        public required World World { get; init; }
+        public required SkiaImageCodec Codec { get; init; }
+        public required WindowCapture Capture { get; init; }
+        public required Texture Icon { get; init; }
+        public required IDisposable[] Owned { get; init; }
+
+        public void Dispose()
+        {
+            for (int i = Owned.Length - 1; i >= 0; i--) Owned[i].Dispose();
+        }
+    }
+
+    private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, SkiaImageCodec codec, DataFolder data, Assets assets, string scene, int seed, Action close)
+    {
+        var owned = new List<IDisposable>();
+        try
+        {
+            if (options.DemoRemote)
+            {
+                var demo = new DemoRemote(assets.Root, codec);
+                owned.Add(demo);
+                settings = demo.Apply(settings);
+                Console.WriteLine($"demo remote data at {demo.BaseUrl}: take the probe offline with 'curl {demo.BaseUrl}offline', back with 'curl {demo.BaseUrl}online'");
+            }
+
+            var raylibAudio = new RaylibAudio();
+            owned.Add(raylibAudio);
+            IAudioDevice audio = raylibAudio;
+            if (options.AudioLog is { } logFile)
+            {
+                var audioLog = new RecordingAudio(raylibAudio, logFile);
+                owned.Add(audioLog);
+                audio = audioLog;
+            }
+            var http = new HttpService(codec, settings.HttpLimits());
+            owned.Add(http);
+            var capture = new WindowCapture();
+            var services = new Services
+            {
+                Log = log,
+                Http = http,
+                Platform = new DesktopPlatform(settings, log, close, data.Path),
+                Store = new JsonIntStore(Path.Combine(data.Path, "store.json"), log, data.Writable),
+                Ads = settings.HouseAds ? new HouseAds(assets, settings.PromotedApps, log) : new LoggingAds(log),
+                Screen = capture,
+                Remote = settings.RemoteAddresses(),
+                IsDevelopment = settings.Development,
+            };
+            GameStatics.ResetAll();
+            RandomRange.Seed(seed);
+            MyAdsManager.BANNERID = settings.AdUnitBanner;
+            MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
+            TermOfUse.privacyHost = settings.PrivacyPageHost;
+            xmlBehavier.storeWebHost = settings.StoreWebHost;
+            xmlBehavier.promotedApps = settings.PromotedApps;
+            Loading.preset = (settings.Loading.CaseToUse, settings.Loading.LoadTime, settings.Loading.ShowTime);
+            var world = new World(services, assets, new JsonSceneSource(assets, GameStatics.Assembly), audio);
+            http.World = world;
+            if (services.Ads is HouseAds houseAds) houseAds.World = world;
+            world.LoadSceneNow(scene);
+            return new Composition { World = world, Codec = codec, Capture = capture, Icon = assets.Texture("common/app_icon"), Owned = [.. owned] };
+        }
+        catch
+        {
+            for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -178,14 +212,14 @@ public static class Program
     /// screenshot is of the counted run's last frame, or of the replay's last recorded frame when
     /// that comes first.
     /// </summary>
-    private static int RunFrames(RaylibHost host, FrameLoop loop, CommandLine options, SkiaImageCodec codec, IFrameObserver? observer, int? replayFrames)
+    private static int RunFrames(RaylibHost host, FrameLoop loop, CommandLine options, Composition game, IFrameObserver? observer, int? replayFrames)
     {
         // A counted run steps fixed frames, so its screenshot is the same every time.
         float? fixedFrame = options.Frames > 0 ? 1f / 60f : null;
         bool reportFirst = Environment.GetEnvironmentVariable(FirstFrameVariable) is { Length: > 0 };
         int saved = 0;
         string? screenshot = options.Screenshot;
-        Action<Texture> capture = shot => saved = Save(screenshot!, codec.EncodePng(shot));
+        Action<Texture> capture = shot => saved = Save(screenshot!, game.Codec.EncodePng(shot));
         int shotFrame = options.Frames;
         if (replayFrames is int recorded) shotFrame = Math.Max(1, shotFrame > 0 ? Math.Min(shotFrame, recorded) : recorded);
         for (int frame = 1; !host.CloseRequested; frame++)
@@ -197,8 +231,12 @@ public static class Program
             observer?.Frame(loop.World, host.LastStepTicks, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocated);
             // The close button asks through the quit dialog, as the back key does; without one it closes.
             if (host.CloseButtonPressed && !(FullScreen.current.Exists() && FullScreen.current.AskToQuit())) break;
-            if (frame == 1 && reportFirst)
-                Console.Error.WriteLine($"first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+            if (frame == 1)
+            {
+                if (reportFirst) Console.Error.WriteLine($"first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+                // Not part of the first picture, so it waits until that is shown.
+                host.SetIcon(game.Icon);
+            }
             if (frame == options.Frames || observer?.Done == true) break;
         }
         return saved;
