@@ -61,6 +61,32 @@ public class LaundryPlaythroughTests
     }
 
     [Fact]
+    public void The_hand_at_every_hint_spot_stays_off_the_corner_buttons_all_through_its_bob()
+    {
+        var buttons = new[] { "HomeButton", "SoundButton", "btn_share", "Next" }.Select(b => (b, Rect(h.Get(b)))).ToArray();
+        var hand = h.Get("Hints/Hint1/Hand");
+        var spots = Game2MNG.current!.pos;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            Game2MNG.current.hint(i);
+            for (int frame = 0; frame < 50; frame++, h.Step())
+                foreach (var (name, rect) in buttons)
+                    Assert.False(Overlap(Rect(hand), rect), $"the hand at {spots[i].Name} covers {name}");
+        }
+    }
+
+    /// <summary>What the object's picture covers: (left, bottom, right, top) in world units.</summary>
+    private static Vector4 Rect(SceneObject o)
+    {
+        var sprite = o.Get<SpriteRenderer>()!.Sprite!;
+        var size = sprite.WorldSize * new Vector2(o.LossyScale.X, o.LossyScale.Y);
+        var low = new Vector2(o.Position.X, o.Position.Y) - sprite.Pivot * size;
+        return new Vector4(low.X, low.Y, low.X + size.X, low.Y + size.Y);
+    }
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    [Fact]
     public void A_child_sorts_the_pile_washes_both_loads_and_finishes_the_scene()
     {
         h.Step();
