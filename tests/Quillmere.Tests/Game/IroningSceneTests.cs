@@ -89,7 +89,7 @@ public class IroningSceneTests
 
         Assert.Null(HintShown);
         Assert.True(h.Get<ScalePulse>("Next").Enabled);
-        Assert.Equal(3, h.Log.Lines.Count(l => l == "Clear"));
+        Assert.Equal(4, h.Log.Lines.Count(l => l == "Clear"));
         Assert.Contains(h.World.FindWithTag(GM.HolderTag)!.Children, c => c.Name.StartsWith("CompleteBurst", StringComparison.Ordinal));
         h.Tap(h.Get("Pile").Position);
         Assert.Equal(1, manager.state);
@@ -118,6 +118,7 @@ public class IroningSceneTests
     [InlineData("shirt")]
     [InlineData("dress")]
     [InlineData("pants")]
+    [InlineData("towel")]
     public void What_a_crease_mask_shows_and_what_is_sampled_agree(string garment)
     {
         var codec = new SkiaImageCodec();
