@@ -247,44 +247,30 @@ def towel():
     return "towel", c, outline, (200, 140, 0, 0), body
 
 
-# ---- the pile: the same garments crumpled, each still showing what it is ----
+# ---- the pile: the same creased garments, small and tossed at a slant ----
 
-def crumpled():
-    out = {}
-    c = "#4aa3ff"; o = shade(c)
-    out["shirt"] = (140, 96, f'''    <path d="M14 62 L4 80 L22 92 L36 76 Z" {fill(c)}/>
-    <path d="M8 78 L24 90" {line(light(c), 5)}/>
-    <path d="M30 70 Q18 48 34 34 Q40 14 64 16 Q80 6 98 14 Q122 10 126 32 Q138 44 128 62 Q132 82 108 84 L40 84 Q24 84 30 70 Z" {fill(c)}/>
-    <path d="M120 52 L138 60 L130 80 L114 70 Z" {fill(c, 4)}/>
-    <path d="M62 18 L76 34 L68 40 L56 24 Z M90 16 L78 34 L88 40 L98 22 Z" {fill(light(c, 0.55), 4)}/>
-    <path d="M77 38 Q74 60 80 82" {line(o, 3)}/>
-    <g fill="#ffffff" stroke="{o}" stroke-width="2"><circle cx="84" cy="50" r="3.5"/><circle cx="84" cy="68" r="3.5"/></g>
-    <g {line(o, 3)}><polyline points="38,46 46,50 50,42 58,46"/><polyline points="98,34 106,40 114,34"/>
-    <polyline points="42,70 50,66 56,72 64,68"/><polyline points="96,60 104,56 108,64 116,60"/></g>''')
-    c = "#ff8fc1"; o = shade(c)
-    scallop = "".join(f" Q{14 + 20 * k + 10} 92 {14 + 20 * (k + 1)} 82" for k in range(6))
-    out["dress"] = (150, 96, f'''    <path d="M14 82 Q8 62 26 52 Q30 30 54 34 Q70 14 92 26 Q116 20 120 44 Q140 54 134 82{scallop.replace(" Q", " Q", 1)} Z" {fill(c)}/>
-    <path d="M60 30 Q62 10 76 10 Q86 12 84 28" {line(shade(c), 9)}/><path d="M60 30 Q62 10 76 10 Q86 12 84 28" {line(c, 4)}/>
-    <g fill="#ffffff" opacity="0.85"><circle cx="40" cy="66" r="5"/><circle cx="66" cy="74" r="5"/><circle cx="96" cy="64" r="5"/><circle cx="118" cy="74" r="5"/><circle cx="78" cy="48" r="5"/><circle cx="104" cy="40" r="4"/></g>
-    <path d="M70 56 L56 48 L56 66 Z M70 56 L84 48 L84 66 Z" {fill("#ffe066", 3)}/><circle cx="70" cy="57" r="5" {fill("#ffd23f", 3)}/>
-    <g {line(o, 3)}><polyline points="28,60 34,54 42,58"/><polyline points="104,52 112,58 120,52"/><polyline points="46,40 52,44 58,38"/></g>''')
-    c = "#4fc46a"; o = shade(c)
-    out["pants"] = (150, 96, f'''    <path d="M92 56 L126 66 L140 90 L112 94 L92 76 Z" {fill(c)}/>
-    <path d="M114 92 L136 86" {line(o, 3)}/>
-    <path d="M20 84 Q8 60 22 46 Q24 24 50 24 L100 20 Q120 28 116 48 Q124 66 104 76 Q96 86 72 82 Q52 92 20 84 Z" {fill(c)}/>
-    <path d="M26 44 Q60 34 104 22" {line(o, 3)}/>
-    <g fill="{light(c)}" stroke="{o}" stroke-width="2.5"><rect x="44" y="22" width="7" height="16" rx="3" transform="rotate(-14 47 30)"/><rect x="84" y="16" width="7" height="16" rx="3" transform="rotate(-14 87 24)"/></g>
-    <circle cx="68" cy="34" r="4.5" fill="#ffe066" stroke="{o}" stroke-width="2.5"/>
-    <path d="M68 40 Q66 56 72 70" {line(o, 3)}/>
-    <g {line(o, 3)}><polyline points="30,64 38,60 42,68 50,64"/><polyline points="84,54 92,50 98,58"/></g>''')
-    c = "#ffd84d"; o = shade(c)
-    fringe = " ".join(f"M{112 + 5 * k} {70 + 3 * k} L{118 + 5 * k} {78 + 3 * k}" for k in range(5))
-    out["towel"] = (140, 90, f'''    <path d="M12 70 Q4 50 22 42 Q22 20 46 22 Q62 8 82 18 Q106 12 110 34 Q128 44 120 66 L136 86 L108 88 Q100 84 90 84 L28 84 Q12 84 12 70 Z" {fill(c)}/>
-    <path d="M34 30 Q30 56 38 82 M52 24 Q48 54 56 82" {line("#ffffff", 8)}/>
-    <path d="M96 20 Q104 52 98 84" {line("#ffffff", 8)}/>
-    <path d="{fringe}" {line(o, 3)}/>
-    <g {line(o, 3)}><polyline points="64,32 70,40 78,34"/><polyline points="62,60 70,56 76,64 84,60"/><polyline points="18,58 24,52 28,60"/></g>''')
-    return out
+PILE = {"shirt": (-8, 0.56), "towel": (22, 0.55), "dress": (-28, 0.56), "pants": (166, 0.6)}
+
+
+def crumpled(name, content, cw, ch, dx, dy):
+    """The creased garment as it lies in the basket: turned and made smaller, on a canvas that just holds it."""
+    angle, scale = PILE[name]
+    gw, gh = cw - 2 * dx, ch - 2 * dy
+    a = math.radians(angle)
+    w = math.ceil(scale * (abs(gw * math.cos(a)) + abs(gh * math.sin(a)))) + 8
+    h = math.ceil(scale * (abs(gw * math.sin(a)) + abs(gh * math.cos(a)))) + 8
+    w += w % 2
+    h += h % 2
+    body = (f'  <g transform="translate({w / 2:g} {h / 2:g}) rotate({angle}) scale({scale}) translate({-cw / 2 + dx:g} {-ch / 2 + dy:g})">\n'
+            f'{content}\n  </g>')
+    return w, h, body
+
+
+BASKET_FRONT = '''    <path d="M4 10 L146 10 L134 96 L16 96 Z" fill="#e3a857" stroke="#9c6a27" stroke-width="5"/>
+    <path d="M8 38 L142 38 M12 66 L138 66" stroke="#b97c34" stroke-width="4"/>
+    <path d="M40 12 L44 94 M75 12 L75 94 M110 12 L106 94" stroke="#c98c3c" stroke-width="3"/>
+    <rect x="0" y="2" width="150" height="16" rx="8" fill="#f0bb6e" stroke="#9c6a27" stroke-width="5"/>
+    <path d="M10 8 L60 8" stroke="#ffd9a0" stroke-width="3"/>'''
 
 
 # ---- the stack: the same garments folded ----
@@ -352,9 +338,10 @@ def main():
         write(f"{name}_flat", svg(cw, ch, body, f"The {name} laid flat and smooth; creases_{name} is the same {name} with creases.", dx, dy))
         write(f"creases_{name}", svg(cw, ch, body + "\n" + crease_marks,
                                      f"The {name} of {name}_flat with creases, a crease on every point the iron's test samples; drawn by tools/art/ironing.py.", dx, dy))
-        print(f"{name}: canvas {cw} x {ch}, garment at ({dx}, {dy}), {n} of 25 samples on it")
-    for name, (w, h, body) in crumpled().items():
-        write(f"crumpled_{name}", svg(w, h, body, f"The {name} crumpled in the pile."))
+        w, h, pile = crumpled(name, body + "\n" + crease_marks, cw, ch, dx, dy)
+        write(f"crumpled_{name}", svg(w, h, pile, f"The {name} of creases_{name}, crumpled in the basket."))
+        print(f"{name}: canvas {cw} x {ch}, garment at ({dx}, {dy}), {n} of 25 samples on it; in the pile {w} x {h}")
+    write("basket_front", svg(150, 100, BASKET_FRONT, "The front of the laundry basket, drawn over the pile; its rim is at y 2 to 18."))
     for name, body in folded().items():
         write(f"folded_{name}", svg(130, 70, body, f"The {name} neatly folded."))
     write("board", svg(BOARD_W, BOARD_H, BOARD.replace("{dots}", board_dots()),
