@@ -64,6 +64,13 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string method) => World.Scheduler.IsPending(this, method);
 
+    /// <summary>
+    /// The named parameterless method of this behaviour as a delegate, made once: a completion
+    /// passed on every glide (<c>OnComplete(Bound(nameof(Landed)))</c>) then allocates nothing,
+    /// where a method group makes a new delegate each time. A copy of the object binds its own.
+    /// </summary>
+    protected Action Bound(string method) => Bind(method);
+
     private Action Bind(string method)
     {
         boundSteps ??= [];

@@ -35,6 +35,12 @@ public abstract class Component
     /// </summary>
     internal virtual void CheckContent() { }
 
+    /// <summary>
+    /// Called once every value and reference of the part is set (a scene build, a template copy):
+    /// a part makes its working buffers here, so that its first frames allocate nothing.
+    /// </summary>
+    internal virtual void Prepare() { }
+
     /// <summary>Copies the part for a template copy; parts holding mutable buffers give the copy its own.</summary>
     protected internal virtual Component Clone() => (Component)MemberwiseClone();
 }

@@ -82,20 +82,37 @@ public sealed class Lifecycle
         if (now == wasActive) return;
         if (now && batchDepth > 0)
         {
-            Walk(root, b => pendingCreate.Add(b));
+            Walk(root, addPending ??= pendingCreate.Add);
             return;
         }
         Walk(root, now ? Create : Disable);
     }
 
+    // What a walk visits, taken before any of it runs (a moment may add or move parts and children);
+    // kept for the next walk, so switching an object on or off allocates nothing. A walk started
+    // from inside a moment appends after its caller's entries and takes only its own away.
+    private readonly List<Behaviour> walkParts = [];
+    private readonly List<SceneObject> walkChildren = [];
+    private Action<Behaviour>? addPending;
+
     /// <summary>Visits the behaviours of an object and of its descendants that are active after the change.</summary>
-    private static void Walk(SceneObject o, Action<Behaviour> visit)
+    private void Walk(SceneObject o, Action<Behaviour> visit)
     {
         if (o.IsDestroyed) return;
-        foreach (var p in o.Parts.ToArray())
-            if (p is Behaviour b) visit(b);
-        foreach (var c in o.Children.ToArray())
-            if (c.ActiveSelf) Walk(c, visit);
+        int from = walkParts.Count;
+        var parts = o.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Behaviour b) walkParts.Add(b);
+        int partsEnd = walkParts.Count;
+        for (int i = from; i < partsEnd; i++) visit(walkParts[i]);
+        walkParts.RemoveRange(from, partsEnd - from);
+
+        int first = walkChildren.Count;
+        walkChildren.AddRange(o.Children);
+        int childrenEnd = walkChildren.Count;
+        for (int i = first; i < childrenEnd; i++)
+            if (walkChildren[i].ActiveSelf) Walk(walkChildren[i], visit);
+        walkChildren.RemoveRange(first, childrenEnd - first);
     }
 
     internal void Destroyed(SceneObject o)

@@ -40,7 +40,7 @@ public sealed class Scheduler(Clock clock, Faults faults)
     }
 
     /// <summary>Runs every step that is due, in the order they were scheduled; steps added meanwhile wait for the next frame.</summary>
-    internal void Run()
+    internal void Run(IStepProbe? probe = null)
     {
         double now = clock.GameTime;
         int count = entries.Count;
@@ -50,6 +50,7 @@ public sealed class Scheduler(Clock clock, Faults faults)
             if (e.Cancelled || !e.Owner.Exists() || e.Due > now + 1e-9) continue;
             if (e.Period > 0) entries[i] = e with { Due = e.Due + e.Period };
             else entries[i] = e with { Cancelled = true };
+            probe?.Enter();
             try
             {
                 e.Action();
@@ -58,6 +59,7 @@ public sealed class Scheduler(Clock clock, Faults faults)
             {
                 faults.Report(e.Owner, "timed step " + e.Method, ex);
             }
+            probe?.Leave(e.Owner, e.Method);
         }
         entries.RemoveAll(static e => e.Cancelled || !e.Owner.Exists());
     }

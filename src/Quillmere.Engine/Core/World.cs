@@ -80,15 +80,25 @@ public sealed class World
     /// </summary>
     public void Step(float frameDuration, FrameInput input)
     {
+        var probe = Probe;
+        probe?.Enter();
         Clock.Advance(frameDuration);
         Pointer.Begin(input, MainCamera);
+        probe?.Leave(null, "input");
 
-        RunStarts();
+        probe?.Enter();
+        RunStarts(probe);
+        probe?.Leave(null, "starts");
 
-        while (Clock.TakePhysicsStep()) Physics.Step();
+        probe?.Enter();
+        while (Clock.TakePhysicsStep()) Physics.Step(probe);
+        probe?.Leave(null, "physics");
 
+        probe?.Enter();
         RoutePresses();
+        probe?.Leave(null, "presses");
 
+        probe?.Enter();
         var all = Lifecycle.All;
         int count = all.Count;
         float dt = Clock.FrameDuration;
@@ -96,6 +106,7 @@ public sealed class World
         {
             var b = all[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
+            probe?.Enter();
             try
             {
                 b.OnUpdate(dt);
@@ -104,15 +115,23 @@ public sealed class World
             {
                 Faults.Report(b, "every frame", e);
             }
+            probe?.Leave(b, "every frame");
         }
+        probe?.Leave(null, "updates");
 
-        Scheduler.Run();
+        probe?.Enter();
+        Scheduler.Run(probe);
+        probe?.Leave(null, "timed steps");
+        probe?.Enter();
         Tweens.Run();
+        probe?.Leave(null, "tweens");
+        probe?.Enter();
         float gameDt = Clock.DeltaTime;
         for (int i = 0; i < ticked.Count; i++)
         {
             var t = ticked[i];
             if (!t.IsActiveAndEnabled) continue;
+            probe?.Enter();
             try
             {
                 t.Tick(gameDt);
@@ -121,11 +140,16 @@ public sealed class World
             {
                 Faults.Report(t, "animation", e);
             }
+            probe?.Leave(t, "animation");
         }
+        probe?.Leave(null, "animations");
+        probe?.Enter();
         for (int i = 0; i < audioSources.Count; i++)
             if (audioSources[i].IsActiveAndEnabled) audioSources[i].Tick();
         Audio.Update();
+        probe?.Leave(null, "audio");
 
+        probe?.Enter();
         while (completions.TryDequeue(out var done))
         {
             try
@@ -137,7 +161,9 @@ public sealed class World
                 Faults.Report(null, "posted completion", e);
             }
         }
+        probe?.Leave(null, "completions");
 
+        probe?.Enter();
         RunDelayedDestroys();
         if (requestedScene is { } scene)
         {
@@ -145,9 +171,15 @@ public sealed class World
             LoadSceneNow(scene);
         }
         Compact();
+        probe?.Leave(null, "destroys and loads");
 
+        probe?.Enter();
         BuildDrawList();
+        probe?.Leave(null, "draw list");
     }
+
+    /// <summary>Watches the steps piece by piece (the benchmarks); null (the game) for none.</summary>
+    public IStepProbe? Probe { get; set; }
 
     /// <summary>Runs what waited for the frame to be drawn (a screen capture, for instance).</summary>
     public void EndFrame()
@@ -173,7 +205,7 @@ public sealed class World
     /// <summary>Queues work finished elsewhere (a download) for the frame loop. Safe from any thread.</summary>
     public void Post(Action completion) => completions.Enqueue(completion);
 
-    private void RunStarts()
+    private void RunStarts(IStepProbe? probe)
     {
         var all = Lifecycle.All;
         // A start may create objects; those start on the next frame.
@@ -184,6 +216,7 @@ public sealed class World
             if (!b.Started && b.Created && b.IsActiveAndEnabled)
             {
                 b.Started = true;
+                probe?.Enter();
                 try
                 {
                     b.OnStart();
@@ -192,6 +225,7 @@ public sealed class World
                 {
                     Faults.Report(b, "before first frame", e);
                 }
+                probe?.Leave(b, "before first frame");
             }
         }
     }
@@ -226,6 +260,7 @@ public sealed class World
         for (int i = 0; i < parts.Count; i++)
         {
             if (parts[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            Probe?.Enter();
             try
             {
                 moment(b);
@@ -234,6 +269,7 @@ public sealed class World
             {
                 Faults.Report(b, name, e);
             }
+            Probe?.Leave(b, name);
         }
     }
 
@@ -394,9 +430,17 @@ public sealed class World
         else delayedDestroys.Add((o, Clock.GameTime + delay));
     }
 
+    // The children a destroy visits, taken before their moments run (one may take a sibling away);
+    // kept for the next destroy. A nested destroy appends after its caller's entries.
+    private readonly List<SceneObject> destroying = [];
+
     private void CallDestroyed(SceneObject o)
     {
-        foreach (var c in o.Children.ToArray()) CallDestroyed(c);
+        int from = destroying.Count;
+        destroying.AddRange(o.Children);
+        int end = destroying.Count;
+        for (int i = from; i < end; i++) CallDestroyed(destroying[i]);
+        destroying.RemoveRange(from, end - from);
         Lifecycle.Destroyed(o);
     }
 

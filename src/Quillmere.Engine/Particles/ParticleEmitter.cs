@@ -74,6 +74,14 @@ public sealed class ParticleEmitter : Renderable, ITicked
 
     public int LiveCount => live;
 
+    /// <summary>Starts again as if just switched on: the particles in flight go, and a burst-on-start emitter bursts on its next step.</summary>
+    public void Restart()
+    {
+        live = 0;
+        owed = 0;
+        begun = false;
+    }
+
     public void Burst()
     {
         for (int i = 0; i < Count; i++)
@@ -127,6 +135,14 @@ public sealed class ParticleEmitter : Renderable, ITicked
     }
 
     private Random Rng => random ??= new Random(Seed != 0 ? Seed : Sequence + 1);
+
+    /// <summary>The particle buffer and the random numbers are made with the scene, not at the first burst.</summary>
+    internal override void Prepare()
+    {
+        int room = Math.Max(8, Loop ? Count * 2 : Count);
+        if (particles.Length < room) particles = new Particle[room];
+        _ = Rng;
+    }
 
     private float NextFloat() => Rng.NextSingle();
 

@@ -28,7 +28,7 @@ public sealed class Physics(Faults faults)
             if (c.IsActiveAndEnabled) live.Add(c);
     }
 
-    internal void Step()
+    internal void Step(IStepProbe? probe = null)
     {
         GatherLive();
         events.Clear();
@@ -75,6 +75,7 @@ public sealed class Physics(Faults faults)
             for (int k = 0; k < parts.Count; k++)
             {
                 if (parts[k] is not Behaviour bh || !bh.IsActiveAndEnabled) continue;
+                probe?.Enter();
                 try
                 {
                     if (entered) bh.OnTriggerEnter(other);
@@ -84,6 +85,7 @@ public sealed class Physics(Faults faults)
                 {
                     faults.Report(bh, entered ? "trigger entered" : "trigger stay", e);
                 }
+                probe?.Leave(bh, entered ? "trigger entered" : "trigger stay");
             }
         }
     }

@@ -4,19 +4,20 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// One running tween, made by <see cref="Tweens"/>. Configure it in the same frame it is made
-/// (the fluent calls below); it reads its start values when its delay is over, then runs from
-/// them to its absolute targets on game time and snaps exactly onto the target at the end.
+/// (the fluent calls below) and keep no reference to it: once over it is used again for another.
+/// It reads its start values when its delay is over, then runs from them to its absolute targets
+/// on game time and snaps exactly onto the target at the end.
 /// </summary>
 public sealed class Tween
 {
     private const int SamplesPerSegment = 16;
 
-    private readonly Channels channels;
+    private Channels channels;
     private Vector3 fromPosition, toPosition, fromScale, toScale;
     private float fromRotation, toRotation;
     private readonly Vector3[]? path;
     private readonly float[]? pathLengths;
-    private readonly double createdAt;
+    private double createdAt;
     private float delay;
     private EaseKind ease;
     private Curve? curve;
@@ -28,14 +29,26 @@ public sealed class Tween
     [Flags]
     internal enum Channels { Position = 1, Rotation = 2, Scale = 4, Path = 8 }
 
-    internal Tween(SceneObject target, Channels channels, float duration, EaseKind ease, double now)
+    internal Tween(SceneObject target, Channels channels, float duration, EaseKind ease, double now) => Reset(target, channels, duration, ease, now);
+
+    /// <summary>Makes a finished tween (never a path) a new one: <see cref="Tweens"/> keeps them for reuse.</summary>
+    internal void Reset(SceneObject target, Channels channels, float duration, EaseKind ease, double now)
     {
         Object = target;
         this.channels = channels;
         Duration = duration;
         this.ease = ease;
         createdAt = now;
+        delay = 0;
+        curve = null;
+        loops = 1;
+        loopKind = default;
+        completed = null;
+        started = false;
+        Alive = true;
     }
+
+    internal bool IsPath => path is not null;
 
     internal Tween(SceneObject target, IReadOnlyList<Vector3> points, float duration, EaseKind ease, double now)
         : this(target, Channels.Path, duration, ease, now)
@@ -52,8 +65,8 @@ public sealed class Tween
         }
     }
 
-    public SceneObject Object { get; }
-    public float Duration { get; }
+    public SceneObject Object { get; private set; } = null!;
+    public float Duration { get; private set; }
     internal bool Alive { get; set; } = true;
 
     internal void SetTargets(Vector3 position, float rotation, Vector3 scale)

@@ -11,6 +11,9 @@ public sealed class Tweens(Clock clock, Faults faults)
     // Running tweens in one reused list, compacted in place: a frame allocates nothing.
     private readonly List<Tween> running = [];
 
+    // Finished tweens, made new again by the next start: a glide or a pulse allocates nothing.
+    private readonly Stack<Tween> spare = new();
+
     internal Clock Clock { get; } = clock;
 
     /// <summary>Moves the object's world position to <paramref name="to"/>.</summary>
@@ -38,7 +41,13 @@ public sealed class Tweens(Clock clock, Faults faults)
 
     private Tween Start(SceneObject o, Tween.Channels channels, Vector3 position, float rotation, Vector3 scale, float duration, EaseKind ease)
     {
-        var tween = new Tween(o, channels, duration, ease, Clock.GameTime);
+        Tween tween;
+        if (spare.TryPop(out var reused))
+        {
+            tween = reused;
+            tween.Reset(o, channels, duration, ease, Clock.GameTime);
+        }
+        else tween = new Tween(o, channels, duration, ease, Clock.GameTime);
         tween.SetTargets(position, rotation, scale);
         return Add(tween);
     }
@@ -89,7 +98,11 @@ public sealed class Tweens(Clock clock, Faults faults)
         }
         int kept = 0;
         for (int i = 0; i < running.Count; i++)
-            if (running[i].Alive) running[kept++] = running[i];
+        {
+            var t = running[i];
+            if (t.Alive) running[kept++] = t;
+            else if (!t.IsPath) spare.Push(t);
+        }
         running.RemoveRange(kept, running.Count - kept);
     }
 }

@@ -201,6 +201,41 @@ public class ParticleAndPoolTests
         Assert.Single(h.World.FindWithTag(GM.HolderTag)!.Children);
     }
 
+    [Fact]
+    public void A_burst_that_had_its_time_goes_off_again_at_the_next_call_and_a_pooled_burst_allocates_nothing()
+    {
+        var gm = Manager(0);
+        var template = h.World.Create("Stars");
+        template.Add(new ParticleEmitter { Count = 6 });
+        template.Add(new Destroy { lifeTime = 0.5f });
+        h.World.MakeTemplate(template);
+        gm.particle.Add(template);
+
+        gm.getParticle(0, new Vector3(1, 0, 0));
+        var burst = Assert.Single(h.World.FindWithTag(GM.HolderTag)!.Children);
+        h.Step();
+        Assert.Equal(6, burst.Get<ParticleEmitter>()!.LiveCount);
+        gm.getParticle(0, Vector3.Zero);
+        Assert.Equal(2, h.World.FindWithTag(GM.HolderTag)!.Children.Count);
+        h.StepSeconds(0.6f);
+        Assert.All(h.World.FindWithTag(GM.HolderTag)!.Children, c => Assert.True(c.Exists() && !c.ActiveSelf));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gm.getParticle(0, new Vector3(2, 0, 0));
+        h.Step();
+        gm.getParticle(0, new Vector3(3, 0, 0));
+        h.StepSeconds(0.6f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Same(burst, h.World.FindWithTag(GM.HolderTag)!.Children[0]);
+        Assert.Equal(2, h.World.FindWithTag(GM.HolderTag)!.Children.Count);
+        gm.getParticle(0, new Vector3(4, 0, 0));
+        h.Step();
+        Assert.True(burst.ActiveSelf);
+        Assert.Equal(new Vector3(4, 0, 0), burst.Position);
+        Assert.Equal(6, burst.Get<ParticleEmitter>()!.LiveCount);
+    }
+
     private ObjectPool Pool(int templates, List<int> buffer, bool canGrow = true)
     {
         var pool = new ObjectPool { amountToBuffer = buffer, canGrow = canGrow };

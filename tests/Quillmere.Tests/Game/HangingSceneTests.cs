@@ -15,7 +15,7 @@ public class HangingSceneTests
     private SceneObject Line => h.Get("Line");
 
     private List<SceneObject> Bursts(string prefix) =>
-        h.World.FindWithTag(GM.HolderTag)?.Children.Where(c => !c.IsDestroyed && c.Name.StartsWith(prefix, StringComparison.Ordinal)).ToList() ?? [];
+        h.World.FindWithTag(GM.HolderTag)?.Children.Where(c => !c.IsDestroyed && c.ActiveSelf && c.Name.StartsWith(prefix, StringComparison.Ordinal)).ToList() ?? [];
 
     private static Vector3 Above(SceneObject o) => o.Position + new Vector3(0, 1, 0);
 

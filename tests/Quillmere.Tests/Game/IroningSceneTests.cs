@@ -90,7 +90,7 @@ public class IroningSceneTests
         Assert.Null(HintShown);
         Assert.True(h.Get<ScalePulse>("Next").Enabled);
         Assert.Equal(4, h.Log.Lines.Count(l => l == "Clear"));
-        Assert.Contains(h.World.FindWithTag(GM.HolderTag)!.Children, c => c.Name.StartsWith("CompleteBurst", StringComparison.Ordinal));
+        Assert.Contains(h.World.FindWithTag(GM.HolderTag)!.Children, c => c.ActiveSelf && c.Name.StartsWith("CompleteBurst", StringComparison.Ordinal));
         h.Tap(h.Get("Pile").Position);
         Assert.Equal(1, manager.state);
     }

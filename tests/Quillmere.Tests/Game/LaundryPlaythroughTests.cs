@@ -113,7 +113,7 @@ public class LaundryPlaythroughTests
         Assert.Equal(12, State);
         Assert.True(h.Get("Basket/CleanWhite").ActiveSelf);
         Assert.True(h.Get("Basket/CleanColor").ActiveSelf);
-        Assert.Contains(h.Get("ParticlePool").Children, p => p.Name == GM.current!.particle[1].Name);
+        Assert.Contains(h.Get("ParticlePool").Children, p => p.ActiveSelf && p.Name == GM.current!.particle[1].Name);
         Assert.True(h.Get<ScalePulse>("Next").Enabled);
         Assert.False(HintController.current.isShow());
         Assert.Contains("fanfare", h.Audio.Played);

@@ -146,7 +146,7 @@ public sealed class LaundryRig
     }
 
     public int Particles(string name) =>
-        H.World.FindWithTag(GM.HolderTag)?.Children.Count(c => c.Name == name) ?? 0;
+        H.World.FindWithTag(GM.HolderTag)?.Children.Count(c => c.ActiveSelf && c.Name == name) ?? 0;
 
     /// <summary>Where the hint points (the marker sits one unit above), to the centimetre; null when hidden.</summary>
     public Vector3? HintAt

@@ -93,7 +93,7 @@ public class RubbishPlaythroughTests
 
         Assert.True(next.Enabled);
         Assert.Null(HintAt);
-        Assert.Contains(h.World.FindWithTag(GM.HolderTag)!.Children, c => c.Name.StartsWith("CompleteBurst", StringComparison.Ordinal));
+        Assert.Contains(h.World.FindWithTag(GM.HolderTag)!.Children, c => c.ActiveSelf && c.Name.StartsWith("CompleteBurst", StringComparison.Ordinal));
         Assert.Contains("fanfare", h.Audio.Played);
         Assert.True(h.Get("Reward").ActiveSelf);
         Assert.True(h.Get("Reward/Dim").ActiveSelf);
