@@ -10,10 +10,11 @@ namespace Quillmere;
 /// "Ad" label. Both are objects of the world that outlive scene loads, drawn on the overlay layer
 /// above the game's dialogs and notices (orders up to 33) and below the parents' gate (40 and
 /// up). A tap on a picture goes through the gate and then opens that app's store page (the ids
-/// come from the <c>promotedApps</c> setting, in the order of <see cref="Apps"/>). An
-/// interstitial is ready as soon as it is asked to load, since its pictures are built in.
+/// come from the <c>promotedApps</c> setting, in the order of <see cref="Apps"/>). Only the apps
+/// with a well-formed store id are advertised: without any there is no banner and no interstitial.
+/// An interstitial is ready as soon as it is asked to load, since its pictures are built in.
 /// </summary>
-public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog log) : IAdsSdk
+public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds) : IAdsSdk
 {
     public static readonly IReadOnlyList<(string Name, string Picture)> Apps =
     [
@@ -28,6 +29,9 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
     private const string Layer = "Overlay";
     private int nextApp;
 
+    // An advertisement that opened nothing when tapped would only puzzle: apps without a store id are left out.
+    private readonly int[] advertised = [.. Enumerable.Range(0, Math.Min(Apps.Count, storeIds.Count)).Where(i => StoreLinks.IsStoreId(storeIds[i]))];
+
     /// <summary>The world the layer draws into; set once the world exists.</summary>
     public World? World { get; set; }
 
@@ -35,17 +39,13 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
 
     public IInterstitialAd CreateInterstitial(string unitId) => new Card(this);
 
-    private int TakeApp() => nextApp++ % Apps.Count;
+    private bool AnyApp => advertised.Length > 0;
+
+    private int TakeApp() => advertised[nextApp++ % advertised.Length];
 
     private void OpenStore(int app)
     {
-        if (World is not { } world) return;
-        if (app >= storeIds.Count)
-        {
-            log.Write($"house ads: no store id for '{Apps[app].Name}', opens nothing");
-            return;
-        }
-        ParentalGate.OpenUrl(world, "market://details?id=" + storeIds[app]);
+        if (World is { } world) ParentalGate.OpenUrl(world, StoreLinks.Details + storeIds[app]);
     }
 
     private SceneObject Root(string name)
@@ -92,7 +92,7 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
 
         public void Load()
         {
-            if (layer.World is null || root is not null) return;
+            if (layer.World is null || root is not null || !layer.AnyApp) return;
             root = layer.Root(BannerName);
             // 4 units wide, so the corner buttons of every screen stay free.
             root.LocalPosition = new Vector3(0, 2.08f, 0);
@@ -125,7 +125,7 @@ public sealed class HouseAds(Assets assets, IReadOnlyList<string> storeIds, ILog
         private SceneObject? root;
         private bool loaded;
 
-        public bool IsLoaded => loaded && layer.World is not null;
+        public bool IsLoaded => loaded && layer.World is not null && layer.AnyApp;
 
         public event EventHandler? Closed;
 

@@ -181,7 +181,7 @@ public static class Program
                 Http = http,
                 Platform = new DesktopPlatform(settings, log, close, data.Path),
                 Store = new JsonIntStore(Path.Combine(data.Path, "store.json"), log, data.Writable),
-                Ads = settings.HouseAds ? new HouseAds(assets, settings.PromotedApps, log) : new LoggingAds(log),
+                Ads = settings.HouseAds ? new HouseAds(assets, settings.PromotedApps) : new LoggingAds(log),
                 Screen = capture,
                 Remote = settings.RemoteAddresses(),
                 IsDevelopment = settings.Development,

@@ -73,9 +73,14 @@ public class PrivacyTests : IDisposable
         Assert.False(ParentalGate.current?.isOpen ?? false);
         Assert.Empty(h.Platform.OpenedUrls);
 
+        // The parents' popup: a plain OK where the page's button would be, and it closes the popup.
         h.Get<RemoteControlPolicy>("ParentsCorner").ShowPopup();
         h.Step();
         Assert.False(h.Get("ParentsCorner/TermOfUse1/Policy").ActiveSelf);
+        h.Tap(h.Get("ParentsCorner/TermOfUse1/OK"));
+        h.Step();
+        Assert.False(h.Get("ParentsCorner/TermOfUse1").ActiveSelf);
+        Assert.Empty(h.Platform.OpenedUrls);
 
         h.Tap(ok);
         h.Step();

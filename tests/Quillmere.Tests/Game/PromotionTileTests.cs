@@ -59,8 +59,8 @@ public class PromotionTileTests
             (new RectInt(0, 0, 200, 100), "app.two"),
         ], seen);
         Assert.Same(sprites[0], sprites[4]);
-        // A 2 x 1 quarter fits the 0.95 slot by its width.
-        Assert.Equal(0.95f / 2f, Tile.Object.LocalScale.X, 3);
+        // A 2 x 1 quarter fits the tile's slot by its width.
+        Assert.Equal(Tile.slot.X / 2f, Tile.Object.LocalScale.X, 3);
         Assert.True(h.Get<SpriteRenderer>("Promo/TileFrame").Enabled);
 
         h.Tap(Tile.Object);

@@ -11,7 +11,7 @@ public class HouseAdsTests
 
     public HouseAdsTests()
     {
-        h = new Harness(ads: (assets, log) => house = new HouseAds(assets, ["com.example.bath", "com.example.garden"], log));
+        h = new Harness(ads: (assets, _) => house = new HouseAds(assets, ["com.example.bath", "com.example.garden"]));
         house!.World = h.World;
         h.World.LoadSceneNow("HomeLoading");
         h.Step();
@@ -77,18 +77,50 @@ public class HouseAdsTests
         Assert.Equal([store], h.Platform.OpenedUrls);
     }
 
-    [Fact]
-    public void With_the_layer_off_nothing_is_ever_ready_and_the_loading_screen_just_counts()
+    public static TheoryData<string, string[]?> NothingToAdvertise => new()
     {
-        var off = new Harness(ads: (_, log) => new LoggingAds(log));
+        { "the layer off", null },
+        { "no store ids", [] },
+        { "none well formed", ["not an id", "market://x"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NothingToAdvertise))]
+    public void With_nothing_to_advertise_nothing_is_ever_ready_and_the_loading_screen_just_counts(string why, string[]? ids)
+    {
+        var off = new Harness(ads: (assets, log) => ids is null ? new LoggingAds(log) : new HouseAds(assets, ids));
+        if (off.World.Services.Ads is HouseAds layer) layer.World = off.World;
         off.World.LoadSceneNow("HomeLoading");
         off.Step();
         var loading = off.Get<Loading>("Loading");
         off.StepSeconds(5.1f);
-        Assert.False(loading.Ended);
+        Assert.False(loading.Ended, why);
         off.StepSeconds(0.15f);
-        Assert.True(loading.Ended);
-        Assert.False(MyAdsManager.InterstitialLoaded);
-        Assert.DoesNotContain(off.World.Roots, r => r.Name == HouseAds.CardName);
+        Assert.True(loading.Ended, why);
+        Assert.False(MyAdsManager.InterstitialLoaded, why);
+        Assert.DoesNotContain(off.World.Roots, r => r.Name is HouseAds.CardName or HouseAds.BannerName);
+    }
+
+    [Fact]
+    public void Only_the_apps_with_a_store_id_are_advertised()
+    {
+        var one = new Harness(ads: (assets, _) => new HouseAds(assets, ["com.example.bath", "no id"]));
+        ((HouseAds)one.World.Services.Ads).World = one.World;
+        one.World.LoadSceneNow("HomeLoading");
+        one.Step();
+        var seen = new List<string>();
+        for (int round = 0; round < 3; round++)
+        {
+            one.StepSeconds(2.5f);
+            seen.Add(one.Get<TextRenderer>(HouseAds.CardName + "/Body/Name").Text);
+            one.Tap(one.Get(HouseAds.CardName + "/Body/Close"));
+            one.Step();
+            MyAdsManager.HideBanner();
+            MyAdsManager.ShowBanner();
+            seen.Add(one.Get<TextRenderer>(HouseAds.BannerName + "/Name").Text);
+            one.World.LoadSceneNow("HomeLoading");
+            one.Step();
+        }
+        Assert.All(seen, name => Assert.Equal(HouseAds.Apps[0].Name, name));
     }
 }
