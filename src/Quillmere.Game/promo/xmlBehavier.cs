@@ -5,7 +5,8 @@ namespace Quillmere.Game;
 /// <summary>
 /// A carousel of the maker's other apps, built into the game: each back key shows the next
 /// picture (wrapping round), and a press opens the store web page of the app showing, behind the
-/// parental gate. Picture k goes with link k; a picture without a link opens nothing.
+/// parental gate. Picture k goes with link k; pictures without a link are passed over, and with no
+/// link at all the carousel is not shown.
 /// </summary>
 public sealed class xmlBehavier : Behaviour
 {
@@ -32,27 +33,48 @@ public sealed class xmlBehavier : Behaviour
 
     protected override void OnCreated()
     {
-        url = [];
-        foreach (var id in promotedApps)
-            if (StorePage(id) is { } page) url.Add(page);
+        // By position, so that a malformed id leaves its own picture without a link and moves no other.
+        url = [.. promotedApps.Select(id => StorePage(id) ?? "")];
     }
+
+    private bool Linked(int k) => k < url.Count && url[k].Length > 0;
 
     protected override void OnStart()
     {
         myRenderer = Object.Get<SpriteRenderer>();
-        // Pictures that open nothing would only puzzle: without a store page to open, none is shown.
-        if (url.Count == 0) Object.SetActive(false);
+        // The scene's own picture stands for the first app; a picture that opens nothing would only
+        // puzzle, so without a page for the first app the first one with a page is shown instead,
+        // and without any page none is.
+        if (Linked(0)) return;
+        for (int k = 1; k < texture.Count; k++)
+            if (Linked(k))
+            {
+                Show(k);
+                return;
+            }
+        Object.SetActive(false);
     }
 
     protected override void OnUpdate(float dt)
     {
         if (!World.Pointer.BackPressed || texture.Count == 0) return;
-        currentFrame = currentFrame < texture.Count - 1 ? currentFrame + 1 : 0;
-        if (myRenderer is not null) myRenderer.Sprite = texture[currentFrame];
+        for (int step = 1; step <= texture.Count; step++)
+        {
+            int k = (currentFrame + step) % texture.Count;
+            if (!Linked(k)) continue;
+            Show(k);
+            return;
+        }
+    }
+
+    private void Show(int k)
+    {
+        currentFrame = k;
+        if (myRenderer is not null && k < texture.Count) myRenderer.Sprite = texture[k];
     }
 
     protected override void OnPressBegan()
     {
-        if (currentFrame >= 0 && currentFrame < url.Count) ParentalGate.OpenUrl(World, url[currentFrame]);
+        if (Linked(currentFrame)) ParentalGate.OpenUrl(World, url[currentFrame]);
     }
 }

@@ -192,10 +192,26 @@ public class CarouselTests
         Assert.All(h.Platform.OpenedUrls, u => Assert.StartsWith("https://store.example.org/store/apps/details?id=app.", u));
     }
 
+    [Fact]
+    public void A_picture_without_a_good_link_is_passed_over_and_moves_no_other_link()
+    {
+        var c = Carousel(4, "bad id", "app.one", "", "app.three");
+        var shown = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            shown.Add(c.myRenderer!.Sprite!.Name);
+            h.Tap(c.Object);
+            ParentalGate.current!.Choose(ParentalGate.current.AnswerSlot);
+            h.Back();
+        }
+        Assert.Equal(["pic1", "pic3", "pic1"], shown);
+        Assert.Equal(["one", "three", "one"], h.Platform.OpenedUrls.Select(u => u.Split("app.")[1]));
+    }
+
     [Theory]
     [InlineData(0, 3, 3)]
     [InlineData(1, 0, 0)]
-    [InlineData(3, 1, 1)]
+    [InlineData(3, 1, 3)]
     public void Empty_or_short_picture_and_link_lists_do_nothing_instead_of_failing(int pictures, int links, int opens)
     {
         var c = Carousel(pictures, Enumerable.Range(0, links).Select(i => $"app.n{i}").ToArray());
