@@ -17,6 +17,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private float master = 1f;
     private int nextId;
     private bool paused;
+    private bool held;
 
     private sealed record Voice(int Id, Sound Alias, bool Loop);
 
@@ -56,7 +57,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         var alias = LoadSoundAlias(loaded.Sound);
         SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         PlaySound(alias);
-        if (paused) PauseSound(alias);
+        if (paused || held) PauseSound(alias);
         var v = new Voice(nextId++, alias, loop);
         voices.Add(v);
         return v.Id;
@@ -85,13 +86,30 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public void ResumeAll()
     {
         paused = false;
-        foreach (var v in voices) ResumeSound(v.Alias);
+        if (!held)
+            foreach (var v in voices) ResumeSound(v.Alias);
+    }
+
+    /// <summary>
+    /// While true, sounds started wait silently, as in a pause, apart from the game's own pauses:
+    /// the first frame is stepped before the window shows it, and its sounds start with its picture.
+    /// </summary>
+    public bool Held
+    {
+        get => held;
+        set
+        {
+            held = value;
+            foreach (var v in voices)
+                if (held || paused) PauseSound(v.Alias);
+                else ResumeSound(v.Alias);
+        }
     }
 
     /// <summary>Restarts finished loops and lets finished one-shots go.</summary>
     public void Update()
     {
-        if (paused) return;
+        if (paused || held) return;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];

@@ -151,10 +151,26 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(FrameLoop loop, float? frameDuration = null)
     {
         var input = ReadInput();
-        float dt = frameDuration ?? Math.Clamp(GetFrameTime(), 1e-4f, 0.1f);
+        float dt = frameDuration ?? FrameDuration(GetFrameTime());
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool stepped = loop.Step(input, dt);
-        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        Show(loop, System.Diagnostics.Stopwatch.GetTimestamp() - start, start);
+        return stepped;
+    }
+
+    /// <summary>
+    /// The input and frame time the window gives its first frame, before it has read any event:
+    /// the pointer at its corner, nothing pressed. The program steps that frame while the window
+    /// opens, and the window only draws it (<see cref="Show"/>).
+    /// </summary>
+    public static (FrameInput Input, float Duration) FirstFrame => (new FrameInput(Vector2.Zero, false), FrameDuration(0));
+
+    /// <summary>Draws a frame stepped elsewhere (the first, see <see cref="FirstFrame"/>) that took <paramref name="stepTicks"/>.</summary>
+    public void Show(FrameLoop loop, long stepTicks) => Show(loop, stepTicks, System.Diagnostics.Stopwatch.GetTimestamp());
+
+    private void Show(FrameLoop loop, long stepTicks, long start)
+    {
+        LastStepTicks = stepTicks;
         Draw(loop.World.DrawList);
         loop.World.EndFrame();
         if (reportArt) ReportArt(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -163,8 +179,9 @@ public sealed class RaylibHost : IDisposable
             shown = true;
             SetTargetFPS(framesPerSecond);
         }
-        return stepped;
     }
+
+    private static float FrameDuration(float measured) => Math.Clamp(measured, 1e-4f, 0.1f);
 
     /// <summary>How long the last frame's world step took, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
     public long LastStepTicks { get; private set; }

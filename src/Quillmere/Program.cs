@@ -107,10 +107,11 @@ public static class Program
         int seed = replay?.Seed ?? Environment.TickCount;
 
         // Opening the window takes most of the start; everything else the first frame needs (the
-        // services, the first scene built and its art) is made on a worker meanwhile. The frame loop
-        // takes the world over only once that has finished, so the world stays one thread's.
+        // services, the first scene built with its art, the first frame stepped) is made on a worker
+        // meanwhile. The window takes the world over only once that has finished, so the world stays
+        // one thread's at a time.
         RaylibHost? opened = null;
-        var composing = Task.Run(() => Compose(options, settings, log, codec, data, assets, scene, seed, () => opened?.RequestClose()));
+        var composing = Task.Run(() => Compose(options, settings, log, codec, data, assets, scene, seed, replay, () => opened?.RequestClose()));
         using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), assets.Codec);
         // A broken first scene still ends the start here, with its message, before a frame is drawn.
         using var game = composing.GetAwaiter().GetResult();
@@ -124,21 +125,20 @@ public static class Program
             host.RequestClose();
         }
 
-        var loop = new FrameLoop(game.World)
-        {
-            Source = replay?.Replay() ?? (options.Autoplay ? new Autoplayer() : null),
-            Recording = options.Record is not null ? new InputRecording { Scene = scene, Seed = seed } : null,
-        };
         if (observer is not null) RaylibHost.LimitFrames(0);
-        int saved = RunFrames(host, loop, options, game, observer, replay?.Count);
-        if (options.Record is { } recordFile && loop.Recording is { } recording) saved = Math.Max(saved, Save(recordFile, System.Text.Encoding.UTF8.GetBytes(recording.Write())));
+        int saved = RunFrames(host, game, options, observer, replay?.Count);
+        if (options.Record is { } recordFile && game.Loop.Recording is { } recording) saved = Math.Max(saved, Save(recordFile, System.Text.Encoding.UTF8.GetBytes(recording.Write())));
         return saved;
     }
 
     /// <summary>What the game is made of besides its window, built off the window's thread.</summary>
     private sealed class Composition : IDisposable
     {
-        public required World World { get; init; }
+        public required FrameLoop Loop { get; init; }
+        public required RaylibAudio Sound { get; init; }
+        /// <summary>What stepping the first frame gave (false: a replay with no frames), and how long it took.</summary>
+        public required bool FirstStepped { get; init; }
+        public required long FirstStepTicks { get; init; }
         public required SkiaImageCodec Codec { get; init; }
         public required WindowCapture Capture { get; init; }
         public required Texture Icon { get; init; }
@@ -150,7 +150,7 @@ public static class Program
         }
     }
 
-    private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, SkiaImageCodec codec, DataFolder data, Assets assets, string scene, int seed, Action close)
+    private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, SkiaImageCodec codec, DataFolder data, Assets assets, string scene, int seed, InputRecording? replay, Action close)
     {
         var owned = new List<IDisposable>();
         try
@@ -163,7 +163,8 @@ public static class Program
                 Console.WriteLine($"demo remote data at {demo.BaseUrl}: take the probe offline with 'curl {demo.BaseUrl}offline', back with 'curl {demo.BaseUrl}online'");
             }
 
-            var raylibAudio = new RaylibAudio();
+            // Sounds the first frame starts wait for its picture.
+            var raylibAudio = new RaylibAudio { Held = true };
             owned.Add(raylibAudio);
             IAudioDevice audio = raylibAudio;
             if (options.AudioLog is { } logFile)
@@ -198,7 +199,25 @@ public static class Program
             http.World = world;
             if (services.Ads is HouseAds houseAds) houseAds.World = world;
             world.LoadSceneNow(scene);
-            return new Composition { World = world, Codec = codec, Capture = capture, Icon = assets.Texture("common/app_icon"), Owned = [.. owned] };
+            var loop = new FrameLoop(world)
+            {
+                Source = replay?.Replay() ?? (options.Autoplay ? new Autoplayer() : null),
+                Recording = options.Record is not null ? new InputRecording { Scene = scene, Seed = seed } : null,
+            };
+            var (input, duration) = RaylibHost.FirstFrame;
+            long start = Stopwatch.GetTimestamp();
+            bool stepped = loop.Step(input, FixedFrame(options) ?? duration);
+            return new Composition
+            {
+                Loop = loop,
+                Sound = raylibAudio,
+                FirstStepped = stepped,
+                FirstStepTicks = Stopwatch.GetTimestamp() - start,
+                Codec = codec,
+                Capture = capture,
+                Icon = assets.Texture("common/app_icon"),
+                Owned = [.. owned],
+            };
         }
         catch
         {
@@ -212,10 +231,10 @@ public static class Program
     /// screenshot is of the counted run's last frame, or of the replay's last recorded frame when
     /// that comes first.
     /// </summary>
-    private static int RunFrames(RaylibHost host, FrameLoop loop, CommandLine options, Composition game, IFrameObserver? observer, int? replayFrames)
+    private static int RunFrames(RaylibHost host, Composition game, CommandLine options, IFrameObserver? observer, int? replayFrames)
     {
-        // A counted run steps fixed frames, so its screenshot is the same every time.
-        float? fixedFrame = options.Frames > 0 ? 1f / 60f : null;
+        var loop = game.Loop;
+        float? fixedFrame = FixedFrame(options);
         bool reportFirst = Environment.GetEnvironmentVariable(FirstFrameVariable) is { Length: > 0 };
         int saved = 0;
         string? screenshot = options.Screenshot;
@@ -227,7 +246,15 @@ public static class Program
             if (frame == shotFrame && screenshot is not null) host.CaptureScreen(capture);
             long start = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            if (!host.Frame(loop, fixedFrame)) break;
+            bool stepped;
+            if (frame == 1)
+            {
+                host.Show(loop, game.FirstStepTicks);
+                game.Sound.Held = false;
+                stepped = game.FirstStepped;
+            }
+            else stepped = host.Frame(loop, fixedFrame);
+            if (!stepped) break;
             observer?.Frame(loop.World, host.LastStepTicks, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocated);
             // The close button asks through the quit dialog, as the back key does; without one it closes.
             if (host.CloseButtonPressed && !(FullScreen.current.Exists() && FullScreen.current.AskToQuit())) break;
@@ -241,6 +268,9 @@ public static class Program
         }
         return saved;
     }
+
+    /// <summary>A counted run steps fixed frames, so its screenshot is the same every time.</summary>
+    private static float? FixedFrame(CommandLine options) => options.Frames > 0 ? 1f / 60f : null;
 
     private static string ContentRoot(GameSettings settings)
     {
