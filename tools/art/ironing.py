@@ -147,36 +147,38 @@ ANGLES = [25, -40, 70, -15, 50, -65, 10, -30, 85, 35]
 
 
 def crease_path(poly, cx, cy, k):
-    """A zigzag crease through (cx, cy), turned and shortened until it lies wholly on the garment."""
-    for length in (40, 34, 28, 22, 16, 12):
+    """A soft wavy crease through (cx, cy), turned and shortened until it lies wholly on the garment."""
+    for length in (42, 36, 30, 24, 18, 12):
         for a in range(len(ANGLES)):
             ang = math.radians(ANGLES[(k + a) % len(ANGLES)])
             ux, uy = math.cos(ang), math.sin(ang)
             for side in (1, -1):
                 nx, ny = -uy * side, ux * side
                 pts = []
-                for j, s in enumerate((-0.5, -0.25, 0, 0.25, 0.5)):
-                    z = 3.5 if j % 2 else 0
-                    pts.append((cx + ux * s * length - nx * z, cy + uy * s * length - ny * z))
-                # the highlight runs beside the crease, on the side away from the zigzag
-                hi = [(x + nx * 3, y + ny * 3) for x, y in pts]
+                for j in range(11):
+                    t = j / 10 - 0.5
+                    z = 4 * math.sin(2 * math.pi * t)
+                    pts.append((cx + ux * t * length + nx * z, cy + uy * t * length + ny * z))
+                # the light side of the fold runs beside the crease
+                hi = [(x + nx * 3.5, y + ny * 3.5) for x, y in pts[2:-2]]
                 if all(inside(poly, x, y) and distance(poly, x, y) >= 5 for x, y in pts) and \
-                        all(inside(poly, x, y) and distance(poly, x, y) >= 4 for x, y in hi[1:-1]):
+                        all(inside(poly, x, y) and distance(poly, x, y) >= 4.5 for x, y in hi):
                     return pts, hi
     raise SystemExit(f"no crease fits at ({cx}, {cy})")
 
 
 def creases(poly, cw, ch, dx, dy, colour, extra=()):
-    dark, lit = shade(colour, 0.7), light(colour, 0.55)
+    dark, lit = shade(colour, 0.72), light(colour, 0.6)
     out, k = [], 0
     points = [(sx - dx, sy - dy) for sx, sy in samples(cw, ch) if inside(poly, sx - dx, sy - dy)]
     for x, y in points + list(extra):
         pts, hi = crease_path(poly, x, y, k)
         k += 1
         ps = " ".join(f"{x:.1f},{y:.1f}" for x, y in pts)
-        hs = " ".join(f"{x:.1f},{y:.1f}" for x, y in hi[1:-1])
-        out.append(f'    <polyline points="{hs}" {line(lit, 2.5)}/>')
-        out.append(f'    <polyline points="{ps}" {line(dark, 3.5)}/>')
+        hs = " ".join(f"{x:.1f},{y:.1f}" for x, y in hi)
+        out.append(f'    <polyline points="{ps}" {line(dark, 9)} opacity="0.25"/>')
+        out.append(f'    <polyline points="{hs}" {line(lit, 3)}/>')
+        out.append(f'    <polyline points="{ps}" {line(dark, 4)}/>')
     return "\n".join(out), len(points)
 
 
@@ -249,7 +251,7 @@ def towel():
 
 # ---- the pile: the same creased garments, small and tossed at a slant ----
 
-PILE = {"shirt": (-8, 0.56), "towel": (22, 0.55), "dress": (-28, 0.56), "pants": (166, 0.6)}
+PILE = {"shirt": (-6, 0.56), "towel": (22, 0.55), "dress": (-22, 0.56), "pants": (166, 0.6)}
 
 
 def crumpled(name, content, cw, ch, dx, dy):
