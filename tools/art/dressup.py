@@ -393,32 +393,41 @@ def write_scene_art():
           f'    <circle cx="50" cy="53" r="13" fill="#ffffff" stroke="#8fa1c7" stroke-width="4"/><circle cx="50" cy="53" r="6" fill="#4fb3ff"/>\n'
           f'    <circle cx="70" cy="42" r="3" fill="#ffd23f"/>', "the camera button"))
     write("flash", svg(800, 480, '    <rect width="800" height="480" fill="#ffffff"/>', "the camera flash over the whole screen"))
+    # The backdrops show round the edges of the paint board (x 0..110), the tray and the category
+    # buttons (x 420..800) and the corner buttons: what makes each one a place stands in the free
+    # middle, beside the child (x 200..380) and above her head.
     write("garden_bg", svg(800, 480, '''    <rect width="800" height="330" fill="#aee3ff"/>
-    <circle cx="660" cy="80" r="46" fill="#ffe066" stroke="#f2b632" stroke-width="6"/>
-    <g fill="#ffffff"><ellipse cx="170" cy="90" rx="60" ry="24"/><ellipse cx="210" cy="74" rx="40" ry="24"/><ellipse cx="430" cy="60" rx="50" ry="20"/></g>
+    <circle cx="386" cy="44" r="30" fill="#ffe066" stroke="#f2b632" stroke-width="6"/>
+    <g fill="#ffffff"><ellipse cx="262" cy="34" rx="34" ry="14"/><ellipse cx="290" cy="24" rx="24" ry="14"/><ellipse cx="650" cy="60" rx="50" ry="20"/></g>
     <path d="M0 300 Q200 250 400 300 Q600 250 800 300 L800 480 L0 480 Z" fill="#7fd36b" stroke="#4f9c3e" stroke-width="6"/>
-    <rect x="56" y="160" width="30" height="150" rx="10" fill="#a86b3c" stroke="#6e4323" stroke-width="6"/>
-    <circle cx="71" cy="140" r="70" fill="#5cb85c" stroke="#3a7f3a" stroke-width="6"/>
-    <g fill="#ff6f91"><circle cx="50" cy="130" r="9"/><circle cx="96" cy="112" r="9"/><circle cx="80" cy="168" r="9"/></g>
-    <g stroke="#4f9c3e" stroke-width="4"><line x1="560" y1="400" x2="560" y2="440"/><line x1="610" y1="380" x2="610" y2="430"/><line x1="700" y1="410" x2="700" y2="450"/><line x1="200" y1="410" x2="200" y2="450"/></g>
-    <g stroke-width="4"><circle cx="560" cy="394" r="12" fill="#ffd23f" stroke="#c99a12"/><circle cx="610" cy="374" r="12" fill="#ff8fb1" stroke="#d14f7a"/>
-    <circle cx="700" cy="404" r="12" fill="#b37bff" stroke="#7a4fbf"/><circle cx="200" cy="404" r="12" fill="#ff5a5f" stroke="#b83f33"/></g>''',
+    <rect x="142" y="180" width="26" height="120" rx="10" fill="#a86b3c" stroke="#6e4323" stroke-width="6"/>
+    <circle cx="155" cy="150" r="46" fill="#5cb85c" stroke="#3a7f3a" stroke-width="6"/>
+    <g fill="#ff6f91"><circle cx="136" cy="140" r="8"/><circle cx="172" cy="128" r="8"/><circle cx="162" cy="172" r="8"/></g>
+    <g stroke="#4f9c3e" stroke-width="4"><line x1="128" y1="400" x2="128" y2="440"/><line x1="182" y1="380" x2="182" y2="430"/><line x1="400" y1="390" x2="400" y2="440"/></g>
+    <g stroke-width="4"><circle cx="128" cy="394" r="12" fill="#ffd23f" stroke="#c99a12"/><circle cx="182" cy="374" r="12" fill="#ff8fb1" stroke="#d14f7a"/>
+    <circle cx="400" cy="384" r="12" fill="#b37bff" stroke="#7a4fbf"/></g>''',
           "backdrop: a sunny garden"))
     write("party_bg", svg(800, 480, '''    <rect width="800" height="360" fill="#ffe9c7"/>
     <g fill="#ffd7a0"><rect x="0" y="0" width="60" height="360"/><rect x="120" y="0" width="60" height="360"/><rect x="240" y="0" width="60" height="360"/>
     <rect x="360" y="0" width="60" height="360"/><rect x="480" y="0" width="60" height="360"/><rect x="600" y="0" width="60" height="360"/><rect x="720" y="0" width="60" height="360"/></g>
     <rect x="0" y="350" width="800" height="130" fill="#c98a5a" stroke="#8c5a34" stroke-width="6"/>
-    <path d="M0 40 Q100 90 200 40 Q300 90 400 40 Q500 90 600 40 Q700 90 800 40" fill="none" stroke="#8c5a34" stroke-width="4"/>
-    <g stroke-width="4"><path d="M30 50 L60 50 L45 80 Z" fill="#ff5a5f" stroke="#b83f33"/><path d="M130 64 L160 64 L145 94 Z" fill="#4d96ff" stroke="#2f62b0"/>
-    <path d="M230 50 L260 50 L245 80 Z" fill="#ffd23f" stroke="#c99a12"/><path d="M330 64 L360 64 L345 94 Z" fill="#6bcb77" stroke="#3f8c4a"/>
-    <path d="M430 50 L460 50 L445 80 Z" fill="#b37bff" stroke="#7a4fbf"/><path d="M530 64 L560 64 L545 94 Z" fill="#ff8fc7" stroke="#d9579a"/>
-    <path d="M630 50 L660 50 L645 80 Z" fill="#ff5a5f" stroke="#b83f33"/><path d="M730 64 L760 64 L745 94 Z" fill="#4d96ff" stroke="#2f62b0"/></g>
-    <g stroke-width="4"><path d="M40 300 L40 180" stroke="#8c5a34"/><ellipse cx="40" cy="160" rx="30" ry="36" fill="#ff5a5f" stroke="#b83f33"/>
-    <path d="M90 300 L90 200" stroke="#8c5a34"/><ellipse cx="90" cy="180" rx="30" ry="36" fill="#ffd23f" stroke="#c99a12"/>
-    <path d="M740 300 L740 190" stroke="#8c5a34"/><ellipse cx="740" cy="170" rx="30" ry="36" fill="#4d96ff" stroke="#2f62b0"/></g>
-    <rect x="600" y="300" width="150" height="60" rx="10" fill="#ffffff" stroke="#c5cde0" stroke-width="5"/>
-    <path d="M640 300 L640 250 Q660 230 680 250 L680 300 Z" fill="#ff8fc7" stroke="#d9579a" stroke-width="5"/>
-    <rect x="656" y="224" width="8" height="22" rx="3" fill="#ffd23f" stroke="#c99a12" stroke-width="3"/>''',
+    <path d="M210 16 Q262 52 315 20 Q368 52 420 16" fill="none" stroke="#8c5a34" stroke-width="4"/>
+    <g stroke-width="4"><path d="M228 26 L252 32 L236 58 Z" fill="#ff5a5f" stroke="#b83f33"/><path d="M272 34 L298 32 L287 60 Z" fill="#4d96ff" stroke="#2f62b0"/>
+    <path d="M330 32 L356 34 L341 60 Z" fill="#ffd23f" stroke="#c99a12"/><path d="M376 30 L400 24 L396 52 Z" fill="#6bcb77" stroke="#3f8c4a"/></g>
+    <g stroke="#8c5a34" stroke-width="3" fill="none"><path d="M138 168 Q150 220 156 262"/><path d="M182 152 Q166 210 158 262"/><path d="M158 208 L157 262"/><path d="M402 178 Q396 250 404 330"/></g>
+    <g stroke-width="4"><ellipse cx="136" cy="140" rx="22" ry="27" fill="#ff5a5f" stroke="#b83f33"/><ellipse cx="182" cy="124" rx="22" ry="27" fill="#ffd23f" stroke="#c99a12"/>
+    <ellipse cx="158" cy="182" rx="22" ry="27" fill="#4d96ff" stroke="#2f62b0"/><ellipse cx="402" cy="154" rx="17" ry="22" fill="#b37bff" stroke="#7a4fbf"/></g>
+    <g fill="#ffffff" opacity="0.6"><ellipse cx="128" cy="128" rx="5" ry="8"/><ellipse cx="174" cy="112" rx="5" ry="8"/><ellipse cx="150" cy="170" rx="5" ry="8"/><ellipse cx="396" cy="144" rx="4" ry="6"/></g>
+    <rect x="112" y="300" width="90" height="16" rx="5" fill="#ffffff" stroke="#c5cde0" stroke-width="5"/>
+    <path d="M124 316 L124 356 M190 316 L190 356" stroke="#c5cde0" stroke-width="6" stroke-linecap="round"/>
+    <path d="M126 300 L126 272 Q157 256 188 272 L188 300 Z" fill="#ff8fc7" stroke="#d9579a" stroke-width="5"/>
+    <path d="M126 280 Q141 290 157 280 Q172 290 188 280" fill="none" stroke="#ffffff" stroke-width="4"/>
+    <rect x="153" y="246" width="8" height="20" rx="3" fill="#ffd23f" stroke="#c99a12" stroke-width="3"/>
+    <path d="M157 232 Q163 240 157 246 Q151 240 157 232 Z" fill="#ff9f1c" stroke="#e06c00" stroke-width="2"/>
+    <rect x="382" y="330" width="34" height="30" rx="4" fill="#6bcb77" stroke="#3f8c4a" stroke-width="4"/>
+    <path d="M399 330 L399 360 M382 342 L416 342" stroke="#ffd23f" stroke-width="5"/>
+    <g stroke-width="3"><circle cx="226" cy="84" r="4" fill="#ff5a5f"/><circle cx="372" cy="88" r="4" fill="#4d96ff"/><circle cx="208" cy="120" r="3" fill="#6bcb77"/>
+    <circle cx="392" cy="104" r="3" fill="#ffd23f"/></g>''',
           "backdrop: a birthday party"))
 
 

@@ -5,7 +5,8 @@ namespace Quillmere.Game;
 
 /// <summary>
 /// The dress-up: each category in turn, its tray scrolled a little, the item in the middle put on;
-/// then the top coloured from the paint dots, the garden swiped in and a photo taken.
+/// then the top coloured from the paint dots, the garden swiped in and a photo taken (the
+/// grown-ups' question that follows it closed again).
 /// </summary>
 [Autoplay("game6")]
 public sealed class DressupAutoplay : AutoplayScript
@@ -38,6 +39,8 @@ public sealed class DressupAutoplay : AutoplayScript
         yield return AutoStep.Drag(open, open + new Vector3(2.8f, 0, 0), 12);
         yield return AutoStep.Wait(0.8f);
         yield return AutoStep.Tap(At("Camera_Button"));
+        yield return AutoStep.Wait(0.3f);
+        yield return AutoStep.Tap(At("Camera/ParentalGate/Panel/Close"));
         yield return AutoStep.Wait(0.8f);
     }
 }

@@ -265,7 +265,7 @@ public class DressupSceneTests
     }
 
     [Fact]
-    public void A_pause_brings_the_hand_to_the_middle_of_the_tray_and_dressing_sends_it_away()
+    public void A_pause_brings_the_hand_to_the_middle_of_the_tray_and_dressing_or_scrolling_sends_it_away()
     {
         var hand = h.Get("Hints/Hint1");
         h.StepSeconds(5f);
@@ -280,6 +280,13 @@ public class DressupSceneTests
         Assert.False(hand.ActiveSelf);
         h.StepSeconds(6.5f);
         Assert.True(hand.ActiveSelf);
+
+        // The page scrolls away under the hand: it goes, and comes back over the new middle.
+        h.Drag(new Vector3(1.05f, -1.5f, 0), new Vector3(1.05f, -0.5f, 0), 5);
+        Assert.False(hand.ActiveSelf);
+        h.StepSeconds(8f);
+        Assert.True(hand.ActiveSelf);
+        Assert.Equal(Middle(h.Get("Tray/Eyebrows")).Object.Position.Y + 0.8f, hand.Position.Y, 3);
     }
 
     [Fact]
@@ -302,18 +309,37 @@ public class DressupSceneTests
     }
 
     [Fact]
-    public void The_camera_flashes_and_clicks()
+    public void The_camera_keeps_a_photo_of_the_scene_as_it_was_then_flashes_and_clicks()
     {
-        var flash = h.Get("Flash");
-        Assert.False(flash.ActiveSelf);
-        h.Tap(h.Get("Camera_Button"));
-        Assert.True(flash.ActiveSelf);
-        Assert.Contains("shutter", h.Audio.Played);
-        h.StepSeconds(0.6f);
-        Assert.False(flash.ActiveSelf);
-        h.Tap(h.Get("Camera_Button"));
-        Assert.True(flash.ActiveSelf);
-        Assert.False(h.Get<ScalePulse>("Next").Enabled);
+        var folder = Directory.CreateTempSubdirectory("qm-dressup-photo-").FullName;
+        h.Platform.DataFolder = folder;
+        try
+        {
+            var flash = h.Get("Flash");
+            bool FlashDrawn() => h.World.DrawList.Commands.Any(c => c.Owner == flash);
+            Assert.False(flash.ActiveSelf);
+
+            // The frame of the tap is the one captured: it is drawn without the flash, which shows from the next.
+            h.PressAt(h.Get("Camera_Button").Position);
+            Assert.False(FlashDrawn());
+            Assert.Equal(1, h.Screen.Captures);
+            Assert.Single(Directory.GetFiles(Path.Combine(folder, Share.Folder), "*.png"));
+            Assert.Contains("shutter", h.Audio.Played);
+            h.Step();
+            Assert.True(FlashDrawn());
+            h.Release();
+            Assert.True(ParentalGate.current!.isOpen);
+
+            // The grown-ups' question stops the game's clock; the flash fades once it is closed.
+            ParentalGate.current.Cancel();
+            h.StepSeconds(0.6f);
+            Assert.False(flash.ActiveSelf);
+            Assert.False(h.Get<ScalePulse>("Next").Enabled);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]

@@ -9,11 +9,15 @@ public sealed class Btn_Capture : Behaviour
 
     protected override void OnPressBegan()
     {
-        if (picture.Exists())
-        {
-            picture.SetActive(true);
-            if (picture.Get<Animator>() is { DefaultState.Length: > 0 } flash) flash.Play(flash.DefaultState);
-        }
+        // Once this frame is drawn: a photo the same tap takes (a Share beside it) shows the scene, not the flash.
+        World.AtEndOfFrame(Flash);
         Object.Get<AudioSource>()?.Play();
+    }
+
+    private void Flash()
+    {
+        if (!picture.Exists()) return;
+        picture.SetActive(true);
+        if (picture.Get<Animator>() is { DefaultState.Length: > 0 } flash) flash.Play(flash.DefaultState);
     }
 }

@@ -20,6 +20,13 @@ public sealed class Game6MNG : Behaviour, IHintGuide
 
     public int Progress => person.Exists() ? person.dressed : 0;
 
+    protected override void OnUpdate(float dt)
+    {
+        // Scrolling carries the item the hand points at away from it: the hand goes, and comes
+        // back to the new middle after the next pause.
+        if (tray.Exists() && tray.isHold && tray.isMove && HintController.current is { } hints && hints.isShow()) hints.hide();
+    }
+
     public void ShowNextHint()
     {
         // Not while the child is scrolling the tray: they are busy choosing.
