@@ -42,7 +42,7 @@ public sealed class Animator : TickedPart
             : throw new InvalidOperationException($"the animator on '{Object.Path}' has no Controller"));
         if (!c.States.TryGetValue(stateName, out var s))
             throw new InvalidOperationException($"{c.File}: no state '{stateName}' (the states are {string.Join(", ", c.States.Keys)})");
-        (targets, renderers) = Bind(c, s);
+        (targets, renderers) = Bound(c, s);
         state = s;
         time = 0;
         IsPlaying = true;
@@ -173,6 +173,31 @@ public sealed class Animator : TickedPart
         }
     }
 
+    // Each state's objects, found at its first play (or with the scene) and kept while they last.
+    private Dictionary<AnimationController.State, (SceneObject[] Targets, SpriteRenderer?[] Renderers)>? bound;
+
+    private (SceneObject[] Targets, SpriteRenderer?[] Renderers) Bound(AnimationController c, AnimationController.State s)
+    {
+        bound ??= new(ReferenceEqualityComparer.Instance);
+        if (bound.TryGetValue(s, out var b) && !Array.Exists(b.Targets, static t => t.IsDestroyed)) return b;
+        return bound[s] = Bind(c, s);
+    }
+
+    /// <summary>The states' objects are found with the scene, so that playing one allocates nothing.</summary>
+    protected internal override void OnBuilt()
+    {
+        if (Controller.Length == 0) return;
+        try
+        {
+            var c = controller ??= AnimationLoader.Load(World.Assets, Controller);
+            foreach (var s in c.States.Values) Bound(c, s);
+        }
+        catch (Exception e) when (e is ContentException or FileNotFoundException)
+        {
+            // Told by the content check, or by the first play.
+        }
+    }
+
     /// <summary>Finds each track's object (and renderer) under the animated object, failing with the file, state and field.</summary>
     private (SceneObject[] Targets, SpriteRenderer?[] Renderers) Bind(AnimationController c, AnimationController.State s)
     {
@@ -194,10 +219,19 @@ public sealed class Animator : TickedPart
         return (targets, renderers);
     }
 
+    internal override void Rewind()
+    {
+        state = null;
+        time = 0;
+        IsPlaying = false;
+        begun = false;
+    }
+
     protected internal override Component Clone()
     {
         var copy = (Animator)base.Clone();
         copy.state = null;
+        copy.bound = null;
         copy.targets = [];
         copy.renderers = [];
         copy.time = 0;

@@ -49,6 +49,13 @@ public sealed class AudioSource : Component
         if (playAt >= 0 && World.Clock.GameTime >= playAt) Play();
     }
 
+    internal override void Rewind()
+    {
+        Stop();
+        playAt = -1;
+        StartedOnce = false;
+    }
+
     protected internal override Component Clone()
     {
         var c = (AudioSource)base.Clone();

@@ -83,7 +83,7 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
                 throw where.With($"{part.GetType().Name}.{f.Field}").Fail(f.Message, f.InnerException);
             }
         }
-        foreach (var (part, _) in built) part.Prepare();
+        foreach (var (part, _) in built) part.OnBuilt();
         built.Clear();
     }
 

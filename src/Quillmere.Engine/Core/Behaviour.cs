@@ -3,6 +3,8 @@ namespace Quillmere.Engine;
 /// <summary>
 /// The base of every game class. The engine calls these moments, and only these:
 /// <list type="number">
+/// <item><see cref="Component.OnBuilt"/> once its scene or copy is built, active or not: working
+/// buffers made here are ready before the first frame (nothing else of the scene may have run).</item>
 /// <item><see cref="OnCreated"/> once, when the object is first active; objects created together
 /// (a scene load, a template copy) are all built and linked before any of them is created.</item>
 /// <item><see cref="OnEnabled"/> right after creation and each time the object or the behaviour is switched on again.</item>
@@ -70,6 +72,8 @@ public abstract class Behaviour : Component
     /// where a method group makes a new delegate each time. A copy of the object binds its own.
     /// </summary>
     protected Action Bound(string method) => Bind(method);
+
+    internal Action BoundStep(string method) => Bind(method);
 
     private Action Bind(string method)
     {

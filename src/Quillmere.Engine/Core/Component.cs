@@ -39,7 +39,10 @@ public abstract class Component
     /// Called once every value and reference of the part is set (a scene build, a template copy):
     /// a part makes its working buffers here, so that its first frames allocate nothing.
     /// </summary>
-    internal virtual void Prepare() { }
+    protected internal virtual void OnBuilt() { }
+
+    /// <summary>Back to how a fresh copy starts (see <see cref="World.Rewind"/>): what it plays on its first step, it plays again.</summary>
+    internal virtual void Rewind() { }
 
     /// <summary>Copies the part for a template copy; parts holding mutable buffers give the copy its own.</summary>
     protected internal virtual Component Clone() => (Component)MemberwiseClone();

@@ -18,7 +18,7 @@ internal static class ObjectCopier
         var copy = CopyTree(template, null, world, map, pairs);
         foreach (var (part, _) in pairs) Remap(part, map);
         foreach (var (part, owner) in pairs) owner.Add(part);
-        foreach (var (part, _) in pairs) part.Prepare();
+        foreach (var (part, _) in pairs) part.OnBuilt();
         return copy;
     }
 

@@ -180,8 +180,8 @@ public sealed class SceneObject
     public void SendMessage(string method)
     {
         for (int i = 0; i < parts.Count; i++)
-            if (parts[i] is Behaviour b && MethodBinder.Find(b.GetType(), method) is { } m)
-                m.Invoke(b, null);
+            if (parts[i] is Behaviour b && MethodBinder.Find(b.GetType(), method) is not null)
+                b.BoundStep(method)();
     }
 
     public override string ToString() => $"{Name} (SceneObject)";

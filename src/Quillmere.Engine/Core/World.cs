@@ -370,6 +370,19 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Rewinds a copy that is used again (a pooled burst): its emitters, animators and sounds start
+    /// over as a fresh copy would on its next step. Behaviours keep their state; they hear the
+    /// enabled moment when the copy is switched on again.
+    /// </summary>
+    public void Rewind(SceneObject o)
+    {
+        var parts = o.Parts;
+        for (int i = 0; i < parts.Count; i++) parts[i].Rewind();
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Rewind(children[i]);
+    }
+
     /// <summary>The first active object with this name, or null.</summary>
     public SceneObject? Find(string name)
     {

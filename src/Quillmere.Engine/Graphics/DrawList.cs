@@ -11,7 +11,8 @@ public sealed class DrawList
         c = a.Order.CompareTo(b.Order);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
-    private readonly List<DrawCommand> commands = [];
+    // Room for a busy scene with a finished burst in flight: a frame never grows it.
+    private readonly List<DrawCommand> commands = new(512);
 
     public Color Background { get; internal set; }
     public IReadOnlyList<DrawCommand> Commands => commands;

@@ -74,6 +74,8 @@ public sealed class ParticleEmitter : Renderable, ITicked
 
     public int LiveCount => live;
 
+    internal override void Rewind() => Restart();
+
     /// <summary>Starts again as if just switched on: the particles in flight go, and a burst-on-start emitter bursts on its next step.</summary>
     public void Restart()
     {
@@ -137,7 +139,7 @@ public sealed class ParticleEmitter : Renderable, ITicked
     private Random Rng => random ??= new Random(Seed != 0 ? Seed : Sequence + 1);
 
     /// <summary>The particle buffer and the random numbers are made with the scene, not at the first burst.</summary>
-    internal override void Prepare()
+    protected internal override void OnBuilt()
     {
         int room = Math.Max(8, Loop ? Count * 2 : Count);
         if (particles.Length < room) particles = new Particle[room];

@@ -8,9 +8,17 @@ public sealed class CanTrans : CanTransItem
     public SceneObject? star;
     public ConfiguredCallback? OnFinish;
 
+    private CopyPool? stars;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (star.Exists()) (stars = new CopyPool(star)).Prepare(World, 1);
+    }
+
     protected override void Finish()
     {
-        if (star.Exists()) Instantiate(star, Object.Position);
+        if (star.Exists()) (stars ??= new CopyPool(star)).Take(World, Object.Position);
         OnFinish?.Execute();
     }
 }

@@ -46,7 +46,8 @@ public class GarbageTests
         h.Step(2);
     }
 
-    private List<SceneObject> Copies() => h.World.Roots.Where(o => !o.IsDestroyed && !o.IsTemplate && o.Get<vutrac>() is not null).ToList();
+    // The thrown pieces in flight (the bin keeps a few switched off, to use again).
+    private List<SceneObject> Copies() => h.World.Roots.Where(o => !o.IsDestroyed && !o.IsTemplate && o.ActiveSelf && o.Get<vutrac>() is not null).ToList();
 
     [Theory]
     [InlineData(Tag, true, true)]

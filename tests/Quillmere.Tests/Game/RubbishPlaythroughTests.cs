@@ -41,15 +41,16 @@ public class RubbishPlaythroughTests
             Assert.Equal(bin.Object.Position + new Vector3(0, 1, 0), HintAt!.Position);
             h.MoveTo(bin.Object.Position, 6);
             Assert.False(piece.ActiveSelf);
-            var copies = h.World.Roots.Where(o => !o.IsDestroyed && !o.IsTemplate && o.Get<vutrac>() is not null).ToList();
+            var copies = h.World.Roots.Where(o => !o.IsDestroyed && !o.IsTemplate && o.ActiveSelf && o.Get<vutrac>() is not null).ToList();
             Assert.True(copies.Count == 1, piece.Name + ": " + string.Join(",", copies.Select(c => c.Name + c.Position)));
             var thrown = copies[0];
             Assert.Same(sprite, thrown.Get<vutrac>()!.render!.Sprite);
             h.Release();
             h.StepSeconds(0.9f);
-            Assert.True(thrown.IsDestroyed);
+            Assert.False(thrown.ActiveSelf);
         }
-        Assert.Contains("drop", h.Audio.Played);
+        // One landing sound per piece: a thrown piece used again falls (and sounds) from the start.
+        Assert.Equal(bin.items.Count, h.Audio.Played.Count(c => c == "drop"));
         h.StepSeconds(Garbage.OkDelay);
         Assert.True(Game4MNG.current!.isTidy);
         Assert.False(next.Enabled);

@@ -25,6 +25,13 @@ public sealed class Garbage : Behaviour
     [RuntimeState] public bool isOK;
 
     private Vector3 rest;
+    private CopyPool? thrown;
+
+    // Two thrown pieces are made with the scene (one falls in 0.8 s); the bin reuses them.
+    protected override void OnCreated()
+    {
+        if (rac.Exists()) (thrown = new CopyPool(rac)).Prepare(World, 2);
+    }
 
     protected override void OnStart()
     {
@@ -42,7 +49,7 @@ public sealed class Garbage : Behaviour
         var spriteReturn = piece.Get<SpriteReturn>();
         if (spriteReturn is null) return;
         var pos = Object.Position;
-        if (rac.Exists()) Instantiate(rac, pos).Get<vutrac>()?.setSprite(spriteReturn.getSprite());
+        if (rac.Exists()) (thrown ??= new CopyPool(rac)).Take(World, pos).Get<vutrac>()?.setSprite(spriteReturn.getSprite());
         GM.current?.getParticle(0, pos);
         Invoke(nameof(getRac), RacDelay);
         piece.SetActive(false);
