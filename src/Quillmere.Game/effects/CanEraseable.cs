@@ -37,8 +37,17 @@ public abstract class CanEraseable : Behaviour
     protected abstract void ClearFinish();
     protected abstract void FillFinish();
 
-    protected override void OnCreated()
+    // The working copy is made with the scene, so that the garment put on the board allocates nothing.
+    protected override void OnBuilt()
     {
+        if (Object.Get<SpriteRenderer>() is { } r && (r.Sprite is not null || coverTex is not null)) MakeCopy();
+    }
+
+    protected override void OnCreated() => MakeCopy();
+
+    private void MakeCopy()
+    {
+        if (eraseTex is not null) return;
         render = Object.Get<SpriteRenderer>()
             ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' needs a sprite renderer");
         if (render.Sprite is null)
@@ -55,6 +64,13 @@ public abstract class CanEraseable : Behaviour
         eraseTex = currentTex.Copy(currentTex.Name + "#erase");
         eraseTex.Apply();
         render.Sprite = Sprite.Whole(eraseTex, eraseTex.Name);
+    }
+
+    protected override Component Clone()
+    {
+        var copy = (CanEraseable)base.Clone();
+        copy.eraseTex = copy.currentTex = null;
+        return copy;
     }
 
     private Texture Copy => eraseTex ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' is not set up yet");
