@@ -56,6 +56,9 @@ public static class ScenesBench
         public int Frames;
         public int AllocatingFrames;
         public List<double> Loads { get; } = [];
+        /// <summary>Bytes and frames of each round, the first (cold) one apart from the later ones.</summary>
+        public long FirstRoundBytes, LaterBytes;
+        public int FirstRoundFrames, LaterFrames, FirstRoundAllocating, LaterAllocating;
         public Dictionary<string, (long Bytes, int Frames)> Allocators { get; } = [];
         public Dictionary<string, (int Frames, double WorstMs)> SlowCauses { get; } = [];
         public List<(double Ms, string Parts)> Slowest { get; } = [];
@@ -117,6 +120,18 @@ public static class ScenesBench
             scene.Bytes += allocatedBytes;
             scene.Frames++;
             if (allocatedBytes > 0) scene.AllocatingFrames++;
+            if (homeVisits <= 1)
+            {
+                scene.FirstRoundBytes += allocatedBytes;
+                scene.FirstRoundFrames++;
+                if (allocatedBytes > 0) scene.FirstRoundAllocating++;
+            }
+            else
+            {
+                scene.LaterBytes += allocatedBytes;
+                scene.LaterFrames++;
+                if (allocatedBytes > 0) scene.LaterAllocating++;
+            }
             if (probe is not null)
             {
                 if (allocatedBytes > 0) Blame(scene, allocatedBytes);
@@ -182,7 +197,11 @@ public static class ScenesBench
                 Console.WriteLine($"  {s.Name,-11} {s.Frames,7} {P(s.Update, 50),8:F3} ms {P(s.Update, 99),5:F3} ms {P(s.Frame, 50),7:F3} ms {P(s.Frame, 99),5:F3} ms {s.Bytes / (double)s.Frames,8:F1} {s.AllocatingFrames,9} {s.Loads.Max(),5:F0} ms");
             }
             if (scenes.Any(s => s.Loads.Count > 1))
-                Console.WriteLine("  loads, first then later: " + string.Join(", ", scenes.Select(s => $"{s.Name} {s.Loads[0]:F0}/{(s.Loads.Count > 1 ? s.Loads.Skip(1).Max() : double.NaN):F0} ms")));
+            {
+                Console.WriteLine("  loads, first / worst later: " + string.Join(", ", scenes.Select(s => $"{s.Name} {s.Loads[0]:F0}/{(s.Loads.Count > 1 ? s.Loads.Skip(1).Max() : double.NaN):F0} ms")));
+                Console.WriteLine("  B/frame (allocating frames), first round / later rounds: " + string.Join(", ", scenes.Select(s =>
+                    $"{s.Name} {s.FirstRoundBytes / (double)Math.Max(1, s.FirstRoundFrames):F1} ({s.FirstRoundAllocating}) / {s.LaterBytes / (double)Math.Max(1, s.LaterFrames):F1} ({s.LaterAllocating})")));
+            }
             long frames = scenes.Sum(s => (long)s.Frames), bytes = scenes.Sum(s => s.Bytes);
             int allocating = scenes.Sum(s => s.AllocatingFrames);
             Console.WriteLine($"  all steady frames: {frames}, {bytes / (double)Math.Max(1, frames):F2} B/frame, {allocating} allocating; faults caught {world?.Faults.Count ?? 0}; collections gen0/1/2 {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}");
