@@ -50,8 +50,8 @@ public sealed class RaylibHost : IDisposable
     {
         // The font is read, and the text renderer warmed up, while the window opens.
         var font = Task.Run(() => TextTextures.Warm(LoadFont(fontPath)));
-        // One core is left to the frame loop.
-        rasteriser = art is null ? null : new ArtRasteriser(art.RasterizeSvg, Math.Max(1, Environment.ProcessorCount - 1));
+        // Half the cores: the frame loop and a software GL driver's own threads go on meanwhile.
+        rasteriser = art is null ? null : new ArtRasteriser(art.RasterizeSvg, Math.Max(1, Environment.ProcessorCount / 2));
         textures = new GpuTextures(KeepSeconds, rasteriser);
         RaylibLog.Normal();
         // No multisampling: the game is drawn into a render texture without it, so it would cost and show nothing.
@@ -303,7 +303,7 @@ public sealed class RaylibHost : IDisposable
         longestSwitchFrame = Math.Max(longestSwitchFrame, frameMs);
         if (textures.SwitchMilliseconds is not { } ms) return;
         switchReported = true;
-        Console.Error.WriteLine($"art at {box.ArtPercent}% ({box.Width} × {box.Height}): {textures.CountScaled()} pictures in {ms:F0} ms, longest frame {longestSwitchFrame:F1} ms, {textures.GpuBytes / (1024.0 * 1024):F1} MB of textures on the GPU, {GC.GetTotalMemory(false) / (1024.0 * 1024):F0} MB managed");
+        Console.Error.WriteLine($"art at {box.ArtPercent}% ({box.Width} × {box.Height}): {textures.CountScaled()} pictures in {ms:F0} ms, longest frame {longestSwitchFrame:F1} ms, {textures.GpuBytes / (1024.0 * 1024):F1} MB of textures on the GPU, {GC.GetTotalMemory(true) / (1024.0 * 1024):F0} MB managed after a full collection");
     }
 
     private unsafe void DeliverCaptures()
