@@ -14,7 +14,8 @@ namespace Quillmere.Backend.Raylib;
 /// first draw, made on worker threads, and swapped in when it arrives. Until then the picture in
 /// use goes on being drawn (the 1× one, or that of the scale before), so no frame is blank. Only
 /// pictures of the current scale are kept: the others are released as their successors arrive,
-/// or at once on the way back to 100.
+/// or at once on the way back to 100. An eraser's working copy (<see cref="Texture.ErasedFrom"/>)
+/// is drawn as its source's picture at the scale, faded by a mask: the copy's alpha against the source's.
 /// </para>
 /// </summary>
 internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDisposable
@@ -32,13 +33,20 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
         // Id 0: not on the GPU.
         public Texture2D Plain;
         public Texture2D Scaled;
+        public Texture2D Mask;
         public int ScaledPercent;
         public int AskedPercent;
         public double LastUsed;
     }
 
-    /// <summary>A GPU texture and the size of its pixels against the engine texture's.</summary>
-    public readonly record struct Drawn(Texture2D Gpu, float RatioX, float RatioY);
+    /// <summary>
+    /// A GPU texture and the size of its pixels against the engine texture's; with a <see cref="Mask"/>
+    /// (id not 0, the engine texture's size) it is to be drawn faded by the mask's alpha.
+    /// </summary>
+    public readonly record struct Drawn(Texture2D Gpu, float RatioX, float RatioY, Texture2D Mask);
+
+    /// <summary>Whether the window can draw a picture faded by a mask (<see cref="Drawn.Mask"/>); without it an eraser's copy is drawn from its own pixels.</summary>
+    public bool Masks { get; set; }
 
     /// <summary>The scale art is drawn at, in hundredths (see <see cref="Letterbox.ArtPercent"/>).</summary>
     public int ArtPercent
@@ -63,32 +71,84 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
     /// <summary>The GPU copy of <paramref name="texture"/> to draw, current with its published pixels.</summary>
     public Drawn Get(Texture texture, double now)
     {
-        if (!entries.TryGetValue(texture, out var e)) entries[texture] = e = new Entry();
-        e.LastUsed = now;
-        if (percent != 100 && art is not null && texture.ArtFile is { } file)
+        var e = Touch(texture, now);
+        if (percent != 100 && art is not null)
         {
-            if (e.ScaledPercent != percent && e.AskedPercent != percent)
+            if (texture.ArtFile is not null && Sharp(texture, e) is { } sharp) return sharp;
+            if (Masks && texture.ErasedFrom is { ArtFile: not null } source && source.Width == texture.Width && source.Height == texture.Height
+                && Sharp(source, Touch(source, now)) is { } under)
             {
-                e.AskedPercent = percent;
-                art.Request(texture, file, percent);
+                UploadMask(texture, source, e);
+                return under with { Mask = e.Mask };
             }
-            if (e.Scaled.Id != 0) return new Drawn(e.Scaled, e.Scaled.Width / (float)texture.Width, e.Scaled.Height / (float)texture.Height);
         }
-        else if (e.Scaled.Id != 0)
+        // Back at 1×, or the pixels were edited: the file's picture no longer fits.
+        if (e.Scaled.Id != 0)
         {
-            // Back at 1×, or the pixels were edited: the file's picture no longer fits.
             Release(ref e.Scaled);
             e.ScaledPercent = e.AskedPercent = 0;
         }
+        Release(ref e.Mask);
         Upload(texture, e);
-        return new Drawn(e.Plain, 1, 1);
+        return new Drawn(e.Plain, 1, 1, default);
+    }
+
+    private Entry Touch(Texture texture, double now)
+    {
+        if (!entries.TryGetValue(texture, out var e)) entries[texture] = e = new Entry();
+        e.LastUsed = now;
+        return e;
+    }
+
+    /// <summary>The art's picture at the current scale, or the one before while it is made (asked for here); null when there is none yet.</summary>
+    private Drawn? Sharp(Texture picture, Entry e)
+    {
+        if (e.ScaledPercent != percent && e.AskedPercent != percent)
+        {
+            e.AskedPercent = percent;
+            art!.Request(picture, picture.ArtFile!, percent);
+        }
+        return e.Scaled.Id != 0 ? new Drawn(e.Scaled, e.Scaled.Width / (float)picture.Width, e.Scaled.Height / (float)picture.Height, default) : null;
+    }
+
+    /// <summary>The mask of an eraser's copy, current with its published pixels: how much of the source each pixel still shows.</summary>
+    private unsafe void UploadMask(Texture copy, Texture source, Entry e)
+    {
+        var d = e.Mask.Id == 0 ? new RectInt(0, 0, copy.Width, copy.Height) : copy.Dirty;
+        if (d.IsEmpty) return;
+        int n = d.Width * d.Height;
+        if (block.Length < n) block = new Color32[n];
+        for (int y = 0; y < d.Height; y++)
+        {
+            int row = (d.Y + y) * copy.Width + d.X;
+            var kept = copy.Pixels.Slice(row, d.Width);
+            var full = source.Pixels.Slice(row, d.Width);
+            var into = block.AsSpan(y * d.Width, d.Width);
+            for (int x = 0; x < kept.Length; x++)
+            {
+                int a = full[x].A;
+                byte m = a == 0 ? (byte)0 : (byte)Math.Min(255, kept[x].A * 255 / a);
+                into[x] = new Color32(m, m, m, m);
+            }
+        }
+        if (e.Mask.Id == 0)
+        {
+            e.Mask = Load(block, copy.Width, copy.Height);
+            Release(ref e.Plain);
+        }
+        else
+        {
+            fixed (Color32* p = block)
+                UpdateTextureRec(e.Mask, new Rectangle(d.X, d.Y, d.Width, d.Height), p);
+        }
+        copy.ClearDirty();
     }
 
     private unsafe void Upload(Texture texture, Entry e)
     {
         if (e.Plain.Id == 0)
         {
-            e.Plain = Load(texture);
+            e.Plain = Load(texture.Pixels, texture.Width, texture.Height);
             texture.ClearDirty();
             return;
         }
@@ -118,7 +178,7 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
             }
             budget -= (long)picture.Width * picture.Height;
             Release(ref e.Scaled);
-            e.Scaled = Load(picture);
+            e.Scaled = Load(picture.Pixels, picture.Width, picture.Height);
             e.ScaledPercent = done.Percent;
             // Drawn from the new picture from now on: the 1× copy is uploaded again should it be needed.
             Release(ref e.Plain);
@@ -136,12 +196,12 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
         return n;
     }
 
-    private unsafe Texture2D Load(Texture texture)
+    private unsafe Texture2D Load(ReadOnlySpan<Color32> pixels, int width, int height)
     {
         Texture2D gpu;
-        fixed (Color32* p = texture.Pixels)
+        fixed (Color32* p = pixels)
         {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = LoadTextureFromImage(image);
         }
         SetTextureFilter(gpu, TextureFilter.Bilinear);
@@ -164,6 +224,7 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
         if (!entries.Remove(texture, out var e)) return;
         Release(ref e.Plain);
         Release(ref e.Scaled);
+        Release(ref e.Mask);
     }
 
     public void Evict(double now)
@@ -173,6 +234,7 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
             if (now - e.LastUsed <= keepSeconds) continue;
             Release(ref e.Plain);
             Release(ref e.Scaled);
+            Release(ref e.Mask);
             entries.Remove(texture);
         }
     }
@@ -183,6 +245,7 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
         {
             Release(ref e.Plain);
             Release(ref e.Scaled);
+            Release(ref e.Mask);
         }
         entries.Clear();
     }

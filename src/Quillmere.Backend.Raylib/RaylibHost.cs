@@ -30,6 +30,8 @@ public sealed class RaylibHost : IDisposable
     private readonly TextTextures texts;
     private readonly bool reportArt = Environment.GetEnvironmentVariable(ReportArtVariable) is { Length: > 0 };
     private RenderTexture2D screen;
+    private Shader faded;
+    private int fadedMask;
     private double longestSwitchFrame;
     private bool switchReported = true;
     private readonly List<Action<Texture>> captures = [];
@@ -72,7 +74,31 @@ public sealed class RaylibHost : IDisposable
         SetTargetFPS(0);
         box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         screen = LoadScreen(box);
+        Rescale(box.ArtPercent);
     }
+
+    // An eraser's copy drawn larger: its source's picture at the window's scale, faded by the copy's mask.
+    private const string FadedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() { fragTexCoord = vertexTexCoord; fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FadedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D mask;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * texture(mask, fragTexCoord).a * colDiffuse * fragColor; }
+        """;
 
     private static RenderTexture2D LoadScreen(Letterbox box)
     {
@@ -222,10 +248,23 @@ public sealed class RaylibHost : IDisposable
             screen = LoadScreen(fit);
         }
         if (!rescaled) return;
-        textures.ArtPercent = fit.ArtPercent;
+        Rescale(fit.ArtPercent);
         texts.DropAll();
         longestSwitchFrame = 0;
         switchReported = false;
+    }
+
+    private void Rescale(int percent)
+    {
+        // Made the first time art is drawn at another scale, so a window that stays at 1× never compiles it.
+        if (percent != 100 && faded.Id == 0)
+        {
+            faded = LoadShaderFromMemory(FadedVertex, FadedFragment);
+            fadedMask = GetShaderLocation(faded, "mask");
+            // Without the shader an eraser's copy is drawn from its own pixels, as at 1×.
+            textures.Masks = fadedMask >= 0;
+        }
+        textures.ArtPercent = percent;
     }
 
     private void Draw(DrawList list)
@@ -287,14 +326,20 @@ public sealed class RaylibHost : IDisposable
             source = cmd.Source;
             size = cmd.Size;
         }
-        var (gpu, rx, ry) = textures.Get(picture, now);
+        var (gpu, rx, ry, mask) = textures.Get(picture, now);
         // The GPU copy has row 0 at the bottom: a negative height draws it upright; a negative width mirrors.
         // A picture made at the window's scale has more pixels than the engine's: its rectangle grows with them.
         var src = new Rectangle(source.X * rx, source.Y * ry, (size.X < 0 ? -source.Width : source.Width) * rx, (size.Y < 0 ? source.Height : -source.Height) * ry);
         var dst = new Rectangle(cmd.Position.X, cmd.Position.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
         // The pivot is a fraction of the unmirrored picture; mirrored, it sits on the other side.
         var pivot = new Vector2(size.X < 0 ? 1 - cmd.Pivot.X : cmd.Pivot.X, size.Y < 0 ? 1 - cmd.Pivot.Y : cmd.Pivot.Y);
+        if (mask.Id != 0)
+        {
+            BeginShaderMode(faded);
+            SetShaderValueTexture(faded, fadedMask, mask);
+        }
         DrawTexturePro(gpu, src, dst, pivot * new Vector2(dst.Width, dst.Height), cmd.Rotation, Premultiplied(cmd.Tint));
+        if (mask.Id != 0) EndShaderMode();
     }
 
     private void ReportArt(double frameMs)
@@ -345,6 +390,7 @@ public sealed class RaylibHost : IDisposable
         texts.Dispose();
         rawButtons?.Dispose();
         UnloadRenderTexture(screen);
+        if (faded.Id != 0) UnloadShader(faded);
         CloseWindow();
     }
 }

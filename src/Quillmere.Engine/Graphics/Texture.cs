@@ -30,6 +30,13 @@ public sealed class Texture
     /// </summary>
     public string? ArtFile { get; internal set; }
 
+    /// <summary>
+    /// For an eraser's working copy: the texture whose pixels these are wherever they are not
+    /// cleared (same size). A window drawn larger draws that texture's art at its own scale, faded
+    /// by these pixels' alpha against its, so the copy stays as sharp as the art.
+    /// </summary>
+    public Texture? ErasedFrom { get; set; }
+
     /// <summary>The region changed since the backend last uploaded; empty when the GPU copy is current.</summary>
     public RectInt Dirty { get; private set; }
 

@@ -62,6 +62,8 @@ public abstract class CanEraseable : Behaviour
             currentTex = render.Sprite.Texture;
         }
         eraseTex = currentTex.Copy(currentTex.Name + "#erase");
+        // Each pixel is its source's or cleared, unless strokes may paint a cover over a picture.
+        eraseTex.ErasedFrom = render.Sprite is null ? coverTex : coverTex is null ? currentTex : null;
         eraseTex.Apply();
         render.Sprite = Sprite.Whole(eraseTex, eraseTex.Name);
     }

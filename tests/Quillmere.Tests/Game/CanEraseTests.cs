@@ -91,6 +91,20 @@ public class CanEraseTests
     }
 
     [Fact]
+    public void The_working_copy_names_the_picture_its_pixels_come_from_so_a_larger_window_can_draw_that_sharp()
+    {
+        var scrubbed = Mask(40, 30, Opaque);
+        Assert.Same(scrubbed.currentTex, scrubbed.eraseTex!.ErasedFrom);
+
+        var cover = new Texture(40, 30, "cover");
+        var painted = Mask(40, 30, Opaque, cover, sprite: false);
+        Assert.Same(cover, painted.eraseTex!.ErasedFrom);
+
+        // Strokes may paint the cover over a picture: its pixels are neither the one's nor the other's.
+        Assert.Null(Mask(40, 30, Opaque, cover).eraseTex!.ErasedFrom);
+    }
+
+    [Fact]
     public void A_resting_tool_paints_the_disc_of_radius_31_clipped_to_the_60_block()
     {
         var mask = Mask(200, 200, Opaque);
