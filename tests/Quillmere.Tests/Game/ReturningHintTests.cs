@@ -118,5 +118,14 @@ public class ReturningHintTests
         Assert.Null(Shown(h));
         h.StepSeconds(1.5f);
         Assert.Equal(iron.Position, WaitForHint(h, Patience));
+
+        // Held still, the iron is shown a crease; let go, the hand goes back to the iron, not the crease.
+        h.PressAt(iron.Position);
+        var crease = WaitForHint(h, Patience);
+        Assert.NotNull(crease);
+        Assert.NotEqual(iron.Position, crease);
+        h.Release();
+        h.StepSeconds(1.5f);
+        Assert.Equal(iron.Position, WaitForHint(h, Patience));
     }
 }

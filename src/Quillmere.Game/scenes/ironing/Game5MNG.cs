@@ -57,6 +57,9 @@ public sealed class Game5MNG : Behaviour, IHintGuide
                 if (g.enableClick) p += 8;
                 if (g.erase.Exists()) p += 128 * g.erase.ClearedSamples();
             }
+            // Taking the iron up or putting it down changes what the next useful action is: a crease
+            // shown while the iron was in hand means nothing once it is back on its rest.
+            if (banla.Exists() && banla.Object.Get<banla>() is { isHold: true }) p += 1 << 16;
             return p;
         }
     }
