@@ -10,6 +10,9 @@ public abstract class Collider : Component
     internal int Id { get; private set; } = Interlocked.Increment(ref nextId);
 
     public bool IsTrigger { get; set; }
+
+    /// <summary>Off, the collider meets no trigger (its contacts end) but is still hit by the pointer.</summary>
+    [RuntimeState] public bool MeetsTriggers { get; set; } = true;
     public Vector2 Offset { get; set; }
 
     /// <summary>Centre of the shape in world coordinates.</summary>

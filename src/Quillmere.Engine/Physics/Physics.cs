@@ -4,8 +4,9 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Trigger contacts on the fixed physics step, and pointer hit testing. A contact begins when two
-/// shapes (at least one a trigger) overlap and ends when they part or either collider is switched
-/// off, deactivated or destroyed; colliders moved by code or tweens are seen at the next step.
+/// shapes (at least one a trigger, neither kept from triggers) overlap and ends when they part or
+/// either collider is switched off, kept from triggers, deactivated or destroyed; colliders moved
+/// by code or tweens are seen at the next step.
 /// </summary>
 public sealed class Physics(Faults faults)
 {
@@ -54,6 +55,7 @@ public sealed class Physics(Faults faults)
             {
                 var b = live[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (!a.MeetsTriggers || !b.MeetsTriggers) continue;
                 if (a.Object == b.Object) continue;
                 var d = Vector2.Abs(centers[j] - ca);
                 var hb = halves[j];

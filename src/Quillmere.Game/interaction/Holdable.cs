@@ -8,6 +8,8 @@ namespace Quillmere.Game;
 /// <see cref="timereset"/> unless a hook turned <see cref="enableReset"/> off. Subclasses hear each
 /// step through the hooks, always in this order: Prepare (once), StartHold, then Holding and
 /// (when it moved) Moving on each held frame, FinishHold, and End when the glide is over.
+/// From a release until it is home again the item meets no drop target: only where the finger
+/// takes it counts, never what its way home crosses. It can still be caught on the way.
 /// </summary>
 public abstract class Holdable : Behaviour
 {
@@ -25,6 +27,9 @@ public abstract class Holdable : Behaviour
     [RuntimeState] public bool isHold;
     [RuntimeState] public Vector3 origin;
     [RuntimeState] public Vector3 prepos;
+
+    /// <summary>Let go and not home yet: waiting for its glide, or gliding.</summary>
+    [RuntimeState] public bool isReturning;
 
     private bool releasing;
     private int? orderAtRest;
@@ -48,6 +53,7 @@ public abstract class Holdable : Behaviour
         World.Tweens.StopAll(Object);
         // A glide still waiting to start would pull the item out from under the finger.
         CancelInvoke(nameof(reset));
+        SetReturning(false);
         isHold = true;
         var p = World.Pointer.WorldPosition;
         prepos = new Vector3(p.X, p.Y, Object.Position.Z);
@@ -84,8 +90,16 @@ public abstract class Holdable : Behaviour
         PutDown();
         if (!enableBoxWhenHold) SetBox(true);
         FinishHold();
-        if (enableReset) Invoke(nameof(reset), timereset);
+        if (!enableReset) return;
+        SetReturning(true);
+        Invoke(nameof(reset), timereset);
     }
+
+    /// <summary>Where the item lies once it is home: a hint for it points there, not where it was let go.</summary>
+    public Vector3 restingAt => isReturning ? origin : Object.Position;
+
+    /// <summary><see cref="restingAt"/> of a draggable; any other object lies where it is.</summary>
+    public static Vector3 RestingAt(SceneObject o) => o.Get<Holdable>()?.restingAt ?? o.Position;
 
     /// <summary>The glide back to <see cref="origin"/>; never while held, so the item stays under the finger and the release glides home.</summary>
     public void reset()
@@ -107,6 +121,7 @@ public abstract class Holdable : Behaviour
     public void reset_whenrelease()
     {
         SetBox(false);
+        SetReturning(true);
         releasing = true;
         Glide();
     }
@@ -119,7 +134,14 @@ public abstract class Holdable : Behaviour
         // back with the item home, or the item could never be picked up again.
         if (!enableBoxWhenHold || releasing) SetBox(true);
         releasing = false;
+        SetReturning(false);
         End();
+    }
+
+    private void SetReturning(bool on)
+    {
+        isReturning = on;
+        if (box.Exists()) box.MeetsTriggers = !on;
     }
 
     private void SetBox(bool on)

@@ -18,7 +18,8 @@ public static class RepeatingHint
     {
         if (HintController.current is not { } hints || hints.isShow()) return;
         if (LastLeft(items) is not { } item) return;
-        if (second) hints.showHintTwo(item.Position);
-        else hints.showHintOne(item.Position);
+        var at = Holdable.RestingAt(item);
+        if (second) hints.showHintTwo(at);
+        else hints.showHintOne(at);
     }
 }

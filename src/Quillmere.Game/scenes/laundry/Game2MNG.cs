@@ -58,7 +58,7 @@ public sealed class Game2MNG : Behaviour, IHintGuide
                 foreach (var g in pile.Children)
                     if (g.Exists() && g.ActiveSelf && g.Get<Clother>() is { isHold: false })
                     {
-                        HintController.current?.showHintOne(g.Position);
+                        HintController.current?.showHintOne(Holdable.RestingAt(g));
                         return;
                     }
                 return;

@@ -88,7 +88,7 @@ public sealed class Game4MNG : Behaviour, IHintGuide
     public void ShowNextHint()
     {
         if (isDone || NextThing() is not { } thing) return;
-        var at = thing.Position;
+        var at = Holdable.RestingAt(thing);
         if (tools.Exists(t => t.Exists() && t.Object == thing)) at += ToolHead;
         HintController.current?.showHintOne(at);
     }
