@@ -31,6 +31,13 @@ public class LaundryPlaythroughTests
         Settle();
     }
 
+    /// <summary>A tap on the open door where it has swung out, left of the machine's body.</summary>
+    private void PressOpenDoor()
+    {
+        h.Tap(new Vector3(1.3f, -1.1f, 0));
+        Settle();
+    }
+
     private void Wash()
     {
         Press("RunButton");
@@ -49,7 +56,7 @@ public class LaundryPlaythroughTests
         int start = State;
         DragTo(dirty, "Machine/Body/Door");
         Assert.Equal(start + 1, State);
-        PressMachine();
+        PressOpenDoor();
         Assert.Equal(start + 2, State);
         Pour(bottle);
         Assert.Equal(start + 3, State);
