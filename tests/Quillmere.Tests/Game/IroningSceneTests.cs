@@ -76,6 +76,7 @@ public class IroningSceneTests
 
             h.Tap(garment.Object.Position);
             Assert.Same(garment.sp1, garment.Get<SpriteRenderer>()!.Sprite);
+            Assert.Null(HintShown);
             h.Tap(garment.Object.Position);
             h.StepSeconds(0.4f);
             Assert.True(garment.Exists());

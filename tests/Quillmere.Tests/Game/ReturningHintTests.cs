@@ -86,7 +86,12 @@ public class ReturningHintTests
         h.Step();
         for (int action = 0; action < 80 && !h.Get<ScalePulse>("Next").Enabled; action++)
         {
-            var at = WaitForHint(h, Patience + 1.5f) ?? throw new Xunit.Sdk.XunitException("no hint came back");
+            // The last garment's slide to the stack ends the scene with no hand left to follow.
+            if (WaitForHint(h, Patience + 1.5f) is not { } at)
+            {
+                if (h.Get<ScalePulse>("Next").Enabled) break;
+                throw new Xunit.Sdk.XunitException("no hint came back");
+            }
             h.PressAt(at);
             if (iron.Get<banla>()!.isHold)
             {

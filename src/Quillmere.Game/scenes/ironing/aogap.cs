@@ -56,6 +56,8 @@ public sealed class aogap : Behaviour
     {
         if (!enableClick) return;
         enableClick = false;
+        // The hand showed this tap; while the garment folds and slides away there is nothing to show.
+        HintController.current?.hide();
         if (Object.Get<SpriteRenderer>() is { } render) render.Sprite = sp1;
         if (fold is not null) World.PlayClipAt(fold, Object.Position);
         Invoke(nameof(move), FoldDelay);
