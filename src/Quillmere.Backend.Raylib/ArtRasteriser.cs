@@ -10,11 +10,12 @@ namespace Quillmere.Backend.Raylib;
 /// </summary>
 internal sealed class ArtRasteriser(Func<string, string, float, Texture> rasterise, int workers) : IDisposable
 {
-    private readonly BlockingCollection<Job> waiting = [];
-    private readonly ConcurrentQueue<Finished> finished = new();
+    // Made with the first request: a window that stays at 1× never needs them, and their code
+    // would otherwise be compiled while the window opens.
+    private BlockingCollection<Job>? waiting;
+    private ConcurrentQueue<Finished>? finished;
     private volatile int wantedPercent = 100;
     private int outstanding;
-    private bool started;
 
     private readonly record struct Job(Texture Art, string File, int Percent);
 
@@ -33,21 +34,26 @@ internal sealed class ArtRasteriser(Func<string, string, float, Texture> rasteri
 
     public void Request(Texture art, string file, int percent)
     {
-        if (!started) Start();
+        if (waiting is null) Start();
         Interlocked.Increment(ref outstanding);
-        waiting.Add(new Job(art, file, percent));
+        waiting!.Add(new Job(art, file, percent));
     }
 
     public bool TryTake(out Finished done)
     {
-        if (!finished.TryDequeue(out done)) return false;
+        if (finished is null || !finished.TryDequeue(out done))
+        {
+            done = default;
+            return false;
+        }
         Interlocked.Decrement(ref outstanding);
         return true;
     }
 
     private void Start()
     {
-        started = true;
+        waiting = [];
+        finished = new();
         for (int i = 0; i < workers; i++)
             // Below the frame loop, so that drawing goes on smoothly while the pictures are made.
             new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "art " + i }.Start();
@@ -55,7 +61,7 @@ internal sealed class ArtRasteriser(Func<string, string, float, Texture> rasteri
 
     private void Work()
     {
-        foreach (var r in waiting.GetConsumingEnumerable())
+        foreach (var r in waiting!.GetConsumingEnumerable())
         {
             Texture? picture = null;
             bool skipped = r.Percent != wantedPercent;
@@ -70,9 +76,9 @@ internal sealed class ArtRasteriser(Func<string, string, float, Texture> rasteri
                     // The 1× picture stays in use.
                 }
             }
-            finished.Enqueue(new Finished(r.Art, r.Percent, picture, skipped));
+            finished!.Enqueue(new Finished(r.Art, r.Percent, picture, skipped));
         }
     }
 
-    public void Dispose() => waiting.CompleteAdding();
+    public void Dispose() => waiting?.CompleteAdding();
 }

@@ -51,7 +51,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(string fontPath, IImageCodec? art = null)
     {
         // The font is read, and the text renderer warmed up, while the window opens.
-        var font = Task.Run(() => TextTextures.Warm(LoadFont(fontPath)));
+        var font = StartThread.Run(() => TextTextures.Warm(LoadFont(fontPath)));
         // Half the cores: the frame loop and a software GL driver's own threads go on meanwhile.
         rasteriser = art is null ? null : new ArtRasteriser(art.RasterizeSvg, Math.Max(1, Environment.ProcessorCount / 2));
         textures = new GpuTextures(KeepSeconds, rasteriser);

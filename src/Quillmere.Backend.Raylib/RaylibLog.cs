@@ -5,16 +5,25 @@ namespace Quillmere.Backend.Raylib;
 
 /// <summary>
 /// raylib's log level is one setting for the whole process, and the window and the sound device
-/// open on different threads at start: their changes to it take turns.
+/// open on different threads at start: their changes to it take turns, and the window does not
+/// wait for the sound device (while that opens, the window's own warnings are held back with it).
 /// </summary>
 internal static class RaylibLog
 {
     private static readonly Lock turn = new();
 
-    /// <summary>Warnings and errors, the level the game runs at.</summary>
+    /// <summary>Warnings and errors, the level the game runs at; while the sound device opens, that sets it once done.</summary>
     public static void Normal()
     {
-        lock (turn) SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!turn.TryEnter()) return;
+        try
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        finally
+        {
+            turn.Exit();
+        }
     }
 
     /// <summary>Runs <paramref name="open"/> with only errors shown, then goes back to <see cref="Normal"/>.</summary>

@@ -18,10 +18,10 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
         public double LastUsed { get; set; }
     }
 
-    /// <summary>Draws one throwaway line with <paramref name="typeface"/>, so the first text of the game finds the renderer ready.</summary>
+    /// <summary>Draws one throwaway line with <paramref name="typeface"/> the way the window asks for one, so the first text of the game finds the renderer and its code ready.</summary>
     public static SKTypeface Warm(SKTypeface typeface)
     {
-        new TextTextures(typeface, 0, _ => { }).Render("Aa", 16);
+        new TextTextures(typeface, 0, _ => { }).Get("Aa", 16, 0);
         return typeface;
     }
 

@@ -111,7 +111,7 @@ public static class Program
         // meanwhile. The window takes the world over only once that has finished, so the world stays
         // one thread's at a time.
         RaylibHost? opened = null;
-        var composing = Task.Run(() => Compose(options, settings, log, codec, data, assets, scene, seed, replay, () => opened?.RequestClose()));
+        var composing = StartThread.Run(() => Compose(options, settings, log, codec, data, assets, scene, seed, replay, () => opened?.RequestClose()));
         using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), assets.Codec);
         // A broken first scene still ends the start here, with its message, before a frame is drawn.
         using var game = composing.GetAwaiter().GetResult();

@@ -1,0 +1,11 @@
+namespace Quillmere.Backend.Raylib;
+
+/// <summary>
+/// Start-up work on a thread of its own: while the window opens the thread pool has not started
+/// yet, and starting it would hold up the window's thread longer than one thread does.
+/// </summary>
+public static class StartThread
+{
+    public static Task<T> Run<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+}
