@@ -8,6 +8,12 @@ public sealed class CanTrans : CanTransItem
     public SceneObject? star;
     public ConfiguredCallback? OnFinish;
 
+    /// <summary>
+    /// Finished at once with this one: a stain that fades more slowly than the shine under it stays
+    /// plainly in sight until the spot counts as clean, then goes with the shine's burst.
+    /// </summary>
+    public CanTransItem? alsoFinish;
+
     private CopyPool? stars;
 
     protected override void OnCreated()
@@ -18,6 +24,7 @@ public sealed class CanTrans : CanTransItem
 
     protected override void Finish()
     {
+        if (alsoFinish.Exists() && !alsoFinish.getClear()) alsoFinish.erase(1f);
         if (star.Exists()) (stars ??= new CopyPool(star)).Take(World, Object.Position);
         OnFinish?.Execute();
     }

@@ -81,8 +81,13 @@ public class RubbishPlaythroughTests
         foreach (var spot in Spots)
         {
             h.MoveTo(h.Get(spot).Position, 8);
-            // Rubbed until the dirt is gone, as a child would, and not a moment longer.
-            for (int frame = 0; frame < 200 && !Stain(spot).getClear(); frame++) h.Step();
+            // Rubbed until the dirt is gone, as a child would, and not a moment longer: until the
+            // spot counts, a good part of its stain is still there to see.
+            for (int frame = 0; frame < 200 && !Stain(spot).getClear(); frame++)
+            {
+                Assert.True(Shine(spot).getClear() || Stain(spot).alpha > 0.3f, $"{spot}: the stain is almost gone ({Stain(spot).alpha}) and the spot does not count yet");
+                h.Step();
+            }
             Assert.True(Stain(spot).getClear(), spot);
             Assert.Equal(0f, Stain(spot).alpha);
             Assert.True(Shine(spot).getClear(), spot);
