@@ -58,7 +58,7 @@ public sealed class Autoplayer : IInputSource
     {
         frameDuration = FrameDuration;
         if (world.SceneName != scene) Begin(world);
-        if (closingAd < 0 && ++frames % 15 == 0 && world.Find(AdvertName)?.Child("Close") is { ActiveSelf: true } close)
+        if (closingAd < 0 && ++frames % 15 == 0 && world.Find(AdvertName)?.Child("Body")?.Child("Close") is { ActiveInHierarchy: true } close)
         {
             closingAd = 0;
             adClose = Screen(world, close.Position);

@@ -62,6 +62,16 @@ public class HouseAdsTests
         Assert.True(h.Get<FullScreen>("Camera").DialogOpen);
     }
 
+    [Fact]
+    public void The_autoplay_closes_the_card_as_a_parent_would_and_plays_on()
+    {
+        h.Play(new Autoplayer(), 60 * 20, () => h.World.SceneName == "game2");
+        Assert.Equal("game2", h.World.SceneName);
+        Assert.Equal(1, MyAdsManager.GetNumAdsShow());
+        Assert.Empty(h.Platform.OpenedUrls);
+        Assert.False(ParentalGate.current is { isOpen: true });
+    }
+
     [Theory]
     [InlineData(HouseAds.CardName + "/Body/Picture", "market://details?id=com.example.bath")]
     [InlineData(HouseAds.BannerName + "/Strip", "market://details?id=com.example.garden")]
