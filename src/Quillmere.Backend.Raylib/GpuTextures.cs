@@ -23,7 +23,8 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
     // Pixels uploaded per frame from finished pictures, so that a change of scale is spread over frames.
     private const long UploadBudget = 2_000_000;
 
-    private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Room for every picture of the busiest scene, so that a first draw during play adds without growing.
+    private readonly Dictionary<Texture, Entry> entries = new(1024, ReferenceEqualityComparer.Instance);
     private Color32[] block = [];
     private int percent = 100;
     private long switchStarted;
@@ -154,11 +155,10 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
         }
         var d = texture.Dirty;
         if (d.IsEmpty) return;
-        int n = d.Width * d.Height;
-        if (block.Length < n) block = new Color32[n];
-        texture.GetPixels(d.X, d.Y, d.Width, d.Height, block);
-        fixed (Color32* p = block)
-            UpdateTextureRec(e.Plain, new Rectangle(d.X, d.Y, d.Width, d.Height), p);
+        // The changed rows whole: they lie packed in the texture's own pixels, so they upload from there without a copy.
+        int w = texture.Width;
+        fixed (Color32* p = texture.Pixels)
+            UpdateTextureRec(e.Plain, new Rectangle(0, d.Y, w, d.Height), p + d.Y * w);
         texture.ClearDirty();
     }
 

@@ -41,6 +41,7 @@ public sealed class RaylibHost : IDisposable
     private volatile bool closeRequested;
     private double lastEvict;
     private bool shown;
+    private string? textsOf;
     private static int framesPerSecond = 60;
 
     /// <summary>
@@ -197,6 +198,7 @@ public sealed class RaylibHost : IDisposable
     private void Show(FrameLoop loop, long stepTicks, long start)
     {
         LastStepTicks = stepTicks;
+        if (loop.World.SceneName != textsOf) KeepTexts(loop.World);
         Draw(loop.World.DrawList);
         loop.World.EndFrame();
         if (reportArt) ReportArt(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -250,6 +252,7 @@ public sealed class RaylibHost : IDisposable
         if (!rescaled) return;
         Rescale(fit.ArtPercent);
         texts.DropAll();
+        textsOf = null;
         longestSwitchFrame = 0;
         switchReported = false;
     }
@@ -265,6 +268,26 @@ public sealed class RaylibHost : IDisposable
             textures.Masks = fadedMask >= 0;
         }
         textures.ArtPercent = percent;
+    }
+
+    /// <summary>
+    /// The texts of a scene are made when it loads and kept while it lasts, shown or not, so that
+    /// one that appears later (the reward's) is drawn without a pause.
+    /// </summary>
+    private void KeepTexts(World world)
+    {
+        textsOf = world.SceneName;
+        texts.KeepNone();
+        if (world.MainCamera is not { } camera) return;
+        double now = GetTime();
+        foreach (var r in world.Renderables)
+        {
+            if (r is not TextRenderer t || t.Object.IsDestroyed || t.Text.Length == 0) continue;
+            // As the draw sizes it (see DrawOne).
+            float fontSize = t.Size * camera.PixelsPerUnit.Y * t.Object.LossyScale.Y;
+            if (fontSize <= 0) continue;
+            texts.Keep(t.Text, Math.Max(1, (int)MathF.Round(fontSize * box.ScaleY)), now);
+        }
     }
 
     private void Draw(DrawList list)

@@ -16,6 +16,7 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
     {
         public Texture Texture { get; } = texture;
         public double LastUsed { get; set; }
+        public bool Kept { get; set; }
     }
 
     /// <summary>Draws one throwaway line with <paramref name="typeface"/> the way the window asks for one, so the first text of the game finds the renderer and its code ready.</summary>
@@ -32,6 +33,19 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
             entries[(text, size)] = e = new Entry(Render(text, size));
         e.LastUsed = now;
         return e.Texture;
+    }
+
+    /// <summary>Makes the text now and keeps it, drawn or not, until <see cref="KeepNone"/>.</summary>
+    public void Keep(string text, int size, double now)
+    {
+        Get(text, size, now);
+        entries[(text, size)].Kept = true;
+    }
+
+    /// <summary>The kept texts go as the others do once they are not drawn for a while.</summary>
+    public void KeepNone()
+    {
+        foreach (var e in entries.Values) e.Kept = false;
     }
 
     private Texture Render(string text, int size)
@@ -59,7 +73,7 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
     public void Evict(double now)
     {
         foreach (var (key, e) in entries)
-            if (now - e.LastUsed > keepSeconds) Drop(key, e);
+            if (!e.Kept && now - e.LastUsed > keepSeconds) Drop(key, e);
     }
 
     /// <summary>Drops every entry: the sizes they were made for are no longer drawn.</summary>

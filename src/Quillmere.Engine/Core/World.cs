@@ -48,6 +48,9 @@ public sealed class World
     public Lifecycle Lifecycle { get; } = new();
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Every renderer of the scene and of the survivors, switched on or not.</summary>
+    public IReadOnlyList<Renderable> Renderables => renderables;
+
     /// <summary>Objects at the top of the hierarchy, in creation order.</summary>
     public List<SceneObject> Roots { get; } = [];
 
