@@ -34,8 +34,12 @@ internal sealed unsafe class XRawButtons : IDisposable
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return null;
-            int major = 2, minor = 2;
-            if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0 || XIQueryVersion(d, ref major, ref minor) != 0)
+            int major = 2, minor = 2, op, firstEvent, firstError;
+            int found;
+            // Plain pointers: calls that need no marshalling code made for them while the window opens.
+            fixed (byte* name = "XInputExtension\0"u8)
+                found = XQueryExtension(d, name, &op, &firstEvent, &firstError);
+            if (found == 0 || XIQueryVersion(d, &major, &minor) != 0)
             {
                 XCloseDisplay(d);
                 return null;
@@ -94,7 +98,7 @@ internal sealed unsafe class XRawButtons : IDisposable
     [DllImport(X11)] private static extern int XGetEventData(IntPtr display, byte* cookie);
     [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, byte* cookie);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
-    [DllImport(X11, CharSet = CharSet.Ansi)] private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+    [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, byte* name, int* opcode, int* firstEvent, int* firstError);
+    [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, int* major, int* minor);
     [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
 }

@@ -155,6 +155,9 @@ public static class Program
         var owned = new List<IDisposable>();
         try
         {
+            // The window's icon is drawn beside the scene; on a first start that also gets the art
+            // renderer's code compiled before the scene asks for its first picture.
+            var icon = StartThread.Run(() => WindowIcon(assets));
             if (options.DemoRemote)
             {
                 var demo = new DemoRemote(assets.Root, codec);
@@ -215,7 +218,7 @@ public static class Program
                 FirstStepTicks = Stopwatch.GetTimestamp() - start,
                 Codec = codec,
                 Capture = capture,
-                Icon = assets.Texture("common/app_icon"),
+                Icon = icon.GetAwaiter().GetResult(),
                 Owned = [.. owned],
             };
         }
@@ -224,6 +227,14 @@ public static class Program
             for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
             throw;
         }
+    }
+
+    /// <summary>The icon's picture, made by the codec alone: the assets belong to the thread that builds the scene.</summary>
+    private static Texture WindowIcon(Assets assets)
+    {
+        const string name = "common/app_icon";
+        var path = assets.Resolve("art", name, ".svg") ?? throw new ContentException($"no art named '{name}' (looked for {Path.Combine(assets.Root, "art", name + ".svg")})");
+        return assets.Codec.RasterizeSvg(path, name);
     }
 
     /// <summary>
