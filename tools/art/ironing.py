@@ -251,7 +251,7 @@ def towel():
 
 # ---- the pile: the same creased garments, small and tossed at a slant ----
 
-PILE = {"shirt": (-6, 0.56), "towel": (22, 0.55), "dress": (-22, 0.56), "pants": (166, 0.6)}
+PILE = {"shirt": (-6, 0.56), "towel": (22, 0.55), "dress": (-22, 0.56), "pants": (14, 0.6)}
 
 
 def crumpled(name, content, cw, ch, dx, dy):
