@@ -68,17 +68,36 @@ public class LaundryPlaythroughTests
     }
 
     [Fact]
-    public void The_hand_at_every_hint_spot_stays_off_the_corner_buttons_all_through_its_bob()
+    public void The_hint_at_every_spot_and_every_garment_stays_off_the_corner_buttons_all_through_its_bob()
     {
         var buttons = new[] { "HomeButton", "SoundButton", "btn_share", "Next" }.Select(b => (b, Rect(h.Get(b)))).ToArray();
         var hand = h.Get("Hints/Hint1/Hand");
+        var ring = h.Get("Hints/Hint2/Hand");
+        void StaysOff(string what)
+        {
+            for (int frame = 0; frame < 50; frame++, h.Step())
+                foreach (var (name, rect) in buttons)
+                {
+                    if (hand.ActiveInHierarchy) Assert.False(Overlap(Rect(hand), rect), $"the hand at {what} covers {name}");
+                    // The ring and the buttons are round: they meet only when their circles do.
+                    if (ring.ActiveInHierarchy) Assert.False(RoundsMeet(Rect(ring), rect), $"the ring at {what} covers {name}");
+                }
+        }
         var spots = Game2MNG.current!.pos;
         for (int i = 0; i < spots.Count; i++)
         {
             Game2MNG.current.hint(i);
-            for (int frame = 0; frame < 50; frame++, h.Step())
-                foreach (var (name, rect) in buttons)
-                    Assert.False(Overlap(Rect(hand), rect), $"the hand at {spots[i].Name} covers {name}");
+            StaysOff(spots[i].Name);
+        }
+
+        // The hint that comes back for each garment of the pile in turn.
+        foreach (var garment in h.Get("Pile").Children.ToList())
+        {
+            HintController.current!.hide();
+            Game2MNG.current.ShowNextHint();
+            Assert.True(HintController.current.isShow(), garment.Name);
+            StaysOff(garment.Name);
+            garment.SetActive(false);
         }
     }
 
@@ -89,6 +108,15 @@ public class LaundryPlaythroughTests
         var size = sprite.WorldSize * new Vector2(o.LossyScale.X, o.LossyScale.Y);
         var low = new Vector2(o.Position.X, o.Position.Y) - sprite.Pivot * size;
         return new Vector4(low.X, low.Y, low.X + size.X, low.Y + size.Y);
+    }
+
+    /// <summary>Whether the ring's circle, 68 of its picture's 75 pixels of half-width (its sparkles stick out past it), meets a round button's picture.</summary>
+    private static bool RoundsMeet(Vector4 a, Vector4 b)
+    {
+        var ca = new Vector2(a.X + a.Z, a.Y + a.W) / 2;
+        var cb = new Vector2(b.X + b.Z, b.Y + b.W) / 2;
+        float ra = MathF.Min(a.Z - a.X, a.W - a.Y) / 2 * 68 / 75, rb = MathF.Min(b.Z - b.X, b.W - b.Y) / 2;
+        return Vector2.Distance(ca, cb) < ra + rb;
     }
 
     private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;

@@ -58,7 +58,8 @@ public sealed class Game2MNG : Behaviour, IHintGuide
                 foreach (var g in pile.Children)
                     if (g.Exists() && g.ActiveSelf && g.Get<Clother>() is { isHold: false })
                     {
-                        HintController.current?.showHintOne(Holdable.RestingAt(g));
+                        // The ring, as the pile's own repeating hint: a hand above the top row would stand on the corner buttons.
+                        HintController.current?.showHintTwo(Holdable.RestingAt(g));
                         return;
                     }
                 return;
