@@ -183,14 +183,21 @@ public sealed class Animator : TickedPart
         return bound[s] = Bind(c, s);
     }
 
-    /// <summary>The states' objects are found with the scene, so that playing one allocates nothing.</summary>
+    /// <summary>The states' objects and their events' calls are found with the scene, so that playing one allocates nothing.</summary>
     protected internal override void OnBuilt()
     {
         if (Controller.Length == 0) return;
         try
         {
             var c = controller ??= AnimationLoader.Load(World.Assets, Controller);
-            foreach (var s in c.States.Values) Bound(c, s);
+            foreach (var s in c.States.Values)
+            {
+                Bound(c, s);
+                // The calls of its events are made now too.
+                foreach (var e in s.Events)
+                    foreach (var part in Object.Parts)
+                        if (part is Behaviour b) MethodBinder.Step(b.GetType(), e.Method);
+            }
         }
         catch (Exception e) when (e is ContentException or FileNotFoundException)
         {

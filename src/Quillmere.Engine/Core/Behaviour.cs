@@ -49,13 +49,13 @@ public abstract class Behaviour : Component
     // ---- timed steps, on game time ----
 
     /// <summary>Runs the method named <paramref name="method"/> once, <paramref name="delay"/> seconds of game time from now.</summary>
-    public void Invoke(string method, float delay) => World.Scheduler.Schedule(this, method, Bind(method), delay, -1f);
+    public void Invoke(string method, float delay) => World.Scheduler.Schedule(this, method, Step(method), delay, -1f);
 
     /// <summary>Runs the named method after <paramref name="delay"/>, then every <paramref name="period"/> seconds.</summary>
     public void InvokeRepeating(string method, float delay, float period)
     {
         if (period <= 0) throw new ArgumentOutOfRangeException(nameof(period), $"{GetType().Name}.{method}: a repeating step needs a period above 0, not {period}");
-        World.Scheduler.Schedule(this, method, Bind(method), delay, period);
+        World.Scheduler.Schedule(this, method, Step(method), delay, period);
     }
 
     /// <summary>Cancels every pending timed step of this behaviour.</summary>
@@ -73,7 +73,8 @@ public abstract class Behaviour : Component
     /// </summary>
     protected Action Bound(string method) => Bind(method);
 
-    internal Action BoundStep(string method) => Bind(method);
+    private Action<Behaviour> Step(string method) => MethodBinder.Step(GetType(), method)
+        ?? throw new InvalidOperationException($"{GetType().Name} has no parameterless method '{method}' to schedule");
 
     private Action Bind(string method)
     {

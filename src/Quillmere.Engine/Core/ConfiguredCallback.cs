@@ -12,9 +12,9 @@ public sealed class ConfiguredCallback
     public void Execute()
     {
         if (IsEmpty) return;
-        var m = MethodBinder.Find(Target!.GetType(), Method)
+        var step = MethodBinder.Step(Target!.GetType(), Method)
             ?? throw new InvalidOperationException($"{Target.GetType().Name} on '{Target.Object.Path}' has no method '{Method}'");
-        m.Invoke(Target, null);
+        step(Target);
     }
 
     public static void ExecuteAll(IEnumerable<ConfiguredCallback>? list)

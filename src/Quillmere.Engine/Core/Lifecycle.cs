@@ -108,7 +108,7 @@ public sealed class Lifecycle
         walkParts.RemoveRange(from, partsEnd - from);
 
         int first = walkChildren.Count;
-        walkChildren.AddRange(o.Children);
+        walkChildren.AddRange(o.ChildList);
         int childrenEnd = walkChildren.Count;
         for (int i = first; i < childrenEnd; i++)
             if (walkChildren[i].ActiveSelf) Walk(walkChildren[i], visit);

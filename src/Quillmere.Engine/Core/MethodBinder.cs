@@ -7,6 +7,8 @@ namespace Quillmere.Engine;
 public static class MethodBinder
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Steps = new();
+    private static readonly MethodInfo OpenStep = typeof(MethodBinder).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
     {
@@ -17,4 +19,19 @@ public static class MethodBinder
         }
         return null;
     });
+
+    /// <summary>
+    /// The named method of a behaviour type as one call shared by all its behaviours, made once per
+    /// type and name: a timed step, a message or a callback then costs no delegate of its own.
+    /// </summary>
+    public static Action<Behaviour>? Step(Type type, string name) => Steps.GetOrAdd((type, name), static key =>
+        Find(key.Item1, key.Item2) is { } m && typeof(Behaviour).IsAssignableFrom(key.Item1)
+            ? (Action<Behaviour>)OpenStep.MakeGenericMethod(key.Item1).Invoke(null, [m])!
+            : null);
+
+    private static Action<Behaviour> Open<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
 }

@@ -34,8 +34,11 @@ public sealed class SceneObject
     public bool IsTemplate { get; internal set; }
 
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Parts => parts;
+    public ListView<SceneObject> Children => new(children);
+    public ListView<Component> Parts => new(parts);
+
+    /// <summary>The children themselves, for the engine's walks to copy without boxing.</summary>
+    internal List<SceneObject> ChildList => children;
 
     public Vector3 LocalPosition { get; set; }
     public float LocalRotation { get; set; }
@@ -180,8 +183,8 @@ public sealed class SceneObject
     public void SendMessage(string method)
     {
         for (int i = 0; i < parts.Count; i++)
-            if (parts[i] is Behaviour b && MethodBinder.Find(b.GetType(), method) is not null)
-                b.BoundStep(method)();
+            if (parts[i] is Behaviour b && MethodBinder.Step(b.GetType(), method) is { } step)
+                step(b);
     }
 
     public override string ToString() => $"{Name} (SceneObject)";

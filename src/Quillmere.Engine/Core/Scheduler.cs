@@ -7,7 +7,7 @@ public sealed class Scheduler(Clock clock, Faults faults)
     {
         public Behaviour Owner;
         public string Method;
-        public Action Action;
+        public Action<Behaviour> Action;
         public double Due;
         public float Period;
         public bool Cancelled;
@@ -15,7 +15,7 @@ public sealed class Scheduler(Clock clock, Faults faults)
 
     private readonly List<Entry> entries = [];
 
-    internal void Schedule(Behaviour owner, string method, Action action, float delay, float period) =>
+    internal void Schedule(Behaviour owner, string method, Action<Behaviour> action, float delay, float period) =>
         entries.Add(new Entry { Owner = owner, Method = method, Action = action, Due = clock.GameTime + Math.Max(0f, delay), Period = period });
 
     internal void CancelAll(Behaviour owner)
@@ -53,7 +53,7 @@ public sealed class Scheduler(Clock clock, Faults faults)
             probe?.Enter();
             try
             {
-                e.Action();
+                e.Action(e.Owner);
             }
             catch (Exception ex)
             {

@@ -387,29 +387,24 @@ public sealed class World
     }
 
     /// <summary>The first active object with this name, or null.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var r in Roots)
-            if (FindIn(r, name) is { } found) return found;
-        return null;
-    }
-
-    private static SceneObject? FindIn(SceneObject o, string name)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed) return null;
-        if (o.Name == name) return o;
-        // By index: a foreach over the read-only list would box its enumerator on every object.
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (FindIn(children[i], name) is { } found) return found;
-        return null;
-    }
+    public SceneObject? Find(string name) => FindActive(name, byTag: false);
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
+
+    private SceneObject? FindActive(string key, bool byTag)
     {
-        foreach (var o in AllActive())
-            if (o.Tag == tag) return o;
+        foreach (var r in Roots)
+            if (FindIn(r, key, byTag) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string key, bool byTag)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if ((byTag ? o.Tag : o.Name) == key) return o;
+        foreach (var c in o.Children)
+            if (FindIn(c, key, byTag) is { } found) return found;
         return null;
     }
 
@@ -453,7 +448,7 @@ public sealed class World
     private void CallDestroyed(SceneObject o)
     {
         int from = destroying.Count;
-        destroying.AddRange(o.Children);
+        destroying.AddRange(o.ChildList);
         int end = destroying.Count;
         for (int i = from; i < end; i++) CallDestroyed(destroying[i]);
         destroying.RemoveRange(from, end - from);
