@@ -57,11 +57,14 @@ public sealed class TestConnect : Behaviour
             return;
         }
         inFlight = 0;
-        World.Services.Http.Check(address, ok =>
-        {
-            if (this.Exists()) Probed(mine, ok);
-        });
+        Ask(address, mine);
     }
+
+    // Apart from the check above, so that the offline check every 1.5 s makes no closure.
+    private void Ask(string address, int mine) => World.Services.Http.Check(address, ok =>
+    {
+        if (this.Exists()) Probed(mine, ok);
+    });
 
     private void Probed(int which, bool ok)
     {
