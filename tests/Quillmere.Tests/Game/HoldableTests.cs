@@ -166,4 +166,43 @@ public class HoldableTests
         h.StepSeconds(1.2f);
         Assert.Equal(Home, item.Object.Position);
     }
+
+    private sealed class Target : Behaviour
+    {
+        public int entered;
+
+        protected override void OnTriggerEnter(Collider other) => entered++;
+    }
+
+    [Fact]
+    public void Let_go_it_meets_no_target_on_its_way_home_until_it_is_caught_again_or_home()
+    {
+        var item = Item();
+        var drop = new Vector3(-2, -1, 0);
+        var onTheWay = h.World.Create("Target");
+        onTheWay.Position = (Home + drop) / 2;
+        onTheWay.Add(new BoxCollider { Size = new Vector2(0.5f, 0.5f), IsTrigger = true });
+        var target = onTheWay.Add(new Target());
+        void DropRoundIt()
+        {
+            h.PressAt(Home);
+            h.MoveTo(new Vector3(-2, 1, 0), frames: 10);
+            h.MoveTo(drop, frames: 10);
+            h.Release();
+        }
+        DropRoundIt();
+        h.StepSeconds(item.timereset + Holdable.ReturnDuration + 0.1f);
+        Assert.Equal(Home, item.Object.Position);
+        Assert.Equal(0, target.entered);
+
+        // Caught while it crosses the target, it counts at once.
+        DropRoundIt();
+        for (int i = 0; i < 200 && Vector3.Distance(item.Object.Position, onTheWay.Position) > 0.2f; i++) h.Step();
+        Assert.Equal(0, target.entered);
+        // By its corner, off the target: the finger takes it still over the target.
+        h.PressAt(item.Object.Position + new Vector3(0.4f, 0.4f, 0));
+        h.Step();
+        Assert.Equal(1, target.entered);
+        h.Release();
+    }
 }
