@@ -198,7 +198,9 @@ public sealed class RaylibHost : IDisposable
     private void Show(FrameLoop loop, long stepTicks, long start)
     {
         LastStepTicks = stepTicks;
-        if (loop.World.SceneName != textsOf) KeepTexts(loop.World);
+        // The first picture goes out first: the texts it shows are made as it is drawn, the rest of
+        // its scene's with the next frame.
+        if (shown && loop.World.SceneName != textsOf) KeepTexts(loop.World);
         Draw(loop.World.DrawList);
         loop.World.EndFrame();
         if (reportArt) ReportArt(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
