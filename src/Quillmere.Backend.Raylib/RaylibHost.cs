@@ -9,9 +9,9 @@ namespace Quillmere.Backend.Raylib;
 
 /// <summary>
 /// The game's window: reads the mouse, touch and keys into <see cref="FrameInput"/>, steps the
-/// world, draws its draw list into the game screen at the real size it has in the window (800 × 480
-/// game pixels scaled by the <see cref="Letterbox"/>, art and text made for that scale) and puts
-/// that in the window pixel for pixel.
+/// world, draws its draw list straight into the window at the real size the game screen has there
+/// (800 × 480 game pixels scaled by the <see cref="Letterbox"/>, art and text made for that scale),
+/// clipped to it.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -29,7 +29,6 @@ public sealed class RaylibHost : IDisposable
     private readonly GpuTextures textures;
     private readonly TextTextures texts;
     private readonly bool reportArt = Environment.GetEnvironmentVariable(ReportArtVariable) is { Length: > 0 };
-    private RenderTexture2D screen;
     private Shader faded;
     private int fadedMask;
     private double longestSwitchFrame;
@@ -74,7 +73,6 @@ public sealed class RaylibHost : IDisposable
         // The first frame is shown as soon as it is drawn; the frame rate holds from the second on.
         SetTargetFPS(0);
         box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
-        screen = LoadScreen(box);
         Rescale(box.ArtPercent);
     }
 
@@ -100,14 +98,6 @@ public sealed class RaylibHost : IDisposable
         out vec4 finalColor;
         void main() { finalColor = texture(texture0, fragTexCoord) * texture(mask, fragTexCoord).a * colDiffuse * fragColor; }
         """;
-
-    private static RenderTexture2D LoadScreen(Letterbox box)
-    {
-        var target = LoadRenderTexture(box.Width, box.Height);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        return target;
-    }
 
     private static SKTypeface LoadFont(string path)
     {
@@ -240,17 +230,12 @@ public sealed class RaylibHost : IDisposable
         return new FrameInput(point, down, IsKeyPressed(KeyboardKey.Escape), events);
     }
 
-    /// <summary>A new window size: the game screen is made at its new size at once and drawn with what art there is, while art for the new scale is made.</summary>
+    /// <summary>A new window size: the game screen is drawn at its new size at once with what art there is, while art for the new scale is made.</summary>
     private void Resize(Letterbox fit)
     {
         if (fit == box) return;
         bool rescaled = fit.ArtPercent != box.ArtPercent;
         box = fit;
-        if (fit.Width != screen.Texture.Width || fit.Height != screen.Texture.Height)
-        {
-            UnloadRenderTexture(screen);
-            screen = LoadScreen(fit);
-        }
         if (!rescaled) return;
         Rescale(fit.ArtPercent);
         texts.DropAll();
@@ -296,27 +281,21 @@ public sealed class RaylibHost : IDisposable
     {
         double now = GetTime();
         BeginDrawing();
-        BeginTextureMode(screen);
+        ClearBackground(RColor.Black);
+        // Only the game screen is drawn on (a clear too): the borders stay black.
+        BeginScissorMode(box.OffsetX, box.OffsetY, box.Width, box.Height);
         ClearBackground(Opaque(list.Background));
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        // The draw list is in game-screen pixels; the game screen has the window's.
-        bool scaled = box.Width != Camera.ScreenWidth || box.Height != Camera.ScreenHeight;
-        if (scaled)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Scalef(box.ScaleX, box.ScaleY, 1);
-        }
+        // The draw list is in game-screen pixels; the game screen has the window's, from its corner.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.OffsetX, box.OffsetY, 0);
+        Rlgl.Scalef(box.ScaleX, box.ScaleY, 1);
         var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++) DrawOne(commands[i], now);
-        if (scaled) Rlgl.PopMatrix();
+        Rlgl.PopMatrix();
         EndBlendMode();
-        EndTextureMode();
-
         if (captures.Count > 0) DeliverCaptures();
-
-        ClearBackground(RColor.Black);
-        // Pixel for pixel: nothing is filtered on the way to the window.
-        DrawTextureRec(screen.Texture, new Rectangle(0, 0, box.Width, -box.Height), new Vector2(box.OffsetX, box.OffsetY), RColor.White);
+        EndScissorMode();
         EndDrawing();
         textures.TakeFinished();
 
@@ -378,12 +357,16 @@ public sealed class RaylibHost : IDisposable
 
     private unsafe void DeliverCaptures()
     {
-        var image = LoadImageFromTexture(screen.Texture);
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
         try
         {
-            var shot = new Texture(image.Width, image.Height, "screen");
-            // The render target's rows run from the bottom up, as the engine's do.
-            new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(shot.Pixels);
+            // The window's rows run from the top down, the engine's from the bottom up; the borders are left out.
+            int w = Math.Min(box.Width, image.Width - box.OffsetX), h = Math.Min(box.Height, image.Height - box.OffsetY);
+            var shot = new Texture(w, h, "screen");
+            var window = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height);
+            for (int y = 0; y < h; y++)
+                window.Slice((box.OffsetY + y) * image.Width + box.OffsetX, w).CopyTo(shot.Pixels.Slice((h - 1 - y) * w, w));
             var pixels = shot.Pixels;
             for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
             shot.MarkChanged(new RectInt(0, 0, shot.Width, shot.Height));
@@ -414,7 +397,6 @@ public sealed class RaylibHost : IDisposable
         textures.Dispose();
         texts.Dispose();
         rawButtons?.Dispose();
-        UnloadRenderTexture(screen);
         if (faded.Id != 0) UnloadShader(faded);
         CloseWindow();
     }
