@@ -466,8 +466,9 @@ def write_prefabs():
         "parts": [
             {"type": "SpriteRenderer", "sprite": "dressup/body", "sortingLayer": "Items"},
             # A narrow trigger down the middle line, where every part's centre lies: a flying item
-            # touches it only as it lands.
-            {"type": "BoxCollider", "size": [0.3, 4.5], "isTrigger": True},
+            # touches it only as it lands. A finger passes through it, so a swipe that starts on
+            # the child still changes the room.
+            {"type": "BoxCollider", "size": [0.3, 4.5], "isTrigger": True, "pressable": False},
             person,
             {"type": "BigHero", "alice_items": ["@" + part for _, part, _, _ in PARTS]},
         ],

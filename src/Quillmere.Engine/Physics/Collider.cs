@@ -11,6 +11,9 @@ public abstract class Collider : Component
 
     public bool IsTrigger { get; set; }
 
+    /// <summary>Off, the pointer passes through it to what lies behind; its contacts go on.</summary>
+    public bool Pressable { get; set; } = true;
+
     /// <summary>Off, the collider meets no trigger (its contacts end) but is still hit by the pointer.</summary>
     [RuntimeState] public bool MeetsTriggers { get; set; } = true;
     public Vector2 Offset { get; set; }

@@ -92,7 +92,7 @@ public sealed class Physics(Faults faults)
         }
     }
 
-    /// <summary>The front-most enabled collider under a world point: drawing layer, then order, then the later created.</summary>
+    /// <summary>The front-most enabled, pressable collider under a world point: drawing layer, then order, then the later created.</summary>
     public Collider? HitTest(Vector2 worldPoint)
     {
         GatherLive();
@@ -100,7 +100,7 @@ public sealed class Physics(Faults faults)
         (int, int, int) bestKey = default;
         foreach (var c in live)
         {
-            if (!c.Contains(worldPoint)) continue;
+            if (!c.Pressable || !c.Contains(worldPoint)) continue;
             var r = c.Object.Get<Renderable>();
             var key = r is null ? (-1, int.MinValue, 0) : (r.LayerIndex, r.Order, r.Sequence);
             if (best is null || key.CompareTo(bestKey) >= 0)

@@ -364,5 +364,11 @@ public class DressupSceneTests
         h.Drag(open, open + new Vector3(3.5f, 0, 0), 10);
         h.StepSeconds(0.6f);
         Assert.Equal((1, 0f), (strip.currentTool, strip.Object.Position.X));
+
+        // A swipe that starts on the child, on the line her items land on, changes the room too.
+        var onHer = Person.Object.Position + new Vector3(0, 1.5f, 0);
+        h.Drag(onHer, onHer + new Vector3(3.5f, 0, 0), 10);
+        h.StepSeconds(0.6f);
+        Assert.Equal(0, strip.currentTool);
     }
 }
