@@ -35,7 +35,8 @@ public sealed class RaylibHost : IDisposable
     private bool switchReported = true;
     private readonly List<Action<Texture>> captures = [];
     private readonly PressSequence presses = new();
-    private readonly XRawButtons? rawButtons;
+    private XRawButtons? rawButtons;
+    private bool listening;
     private Letterbox box;
     private volatile bool closeRequested;
     private double lastEvict;
@@ -56,7 +57,7 @@ public sealed class RaylibHost : IDisposable
         rasteriser = art is null ? null : new ArtRasteriser(art.RasterizeSvg, Math.Max(1, Environment.ProcessorCount / 2));
         textures = new GpuTextures(KeepSeconds, rasteriser);
         RaylibLog.Normal();
-        // No multisampling: the game is drawn into a render texture without it, so it would cost and show nothing.
+        // No multisampling: the pictures bring their own smooth edges, and under a software GL driver it costs about a core.
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
         try
@@ -68,7 +69,6 @@ public sealed class RaylibHost : IDisposable
             CloseWindow();
             throw;
         }
-        rawButtons = XRawButtons.Open();
         SetExitKey(KeyboardKey.Null);
         // The first frame is shown as soon as it is drawn; the frame rate holds from the second on.
         SetTargetFPS(0);
@@ -223,6 +223,13 @@ public sealed class RaylibHost : IDisposable
         var at = touching ? GetTouchPosition(0) : GetMousePosition();
         bool down = touching || IsMouseButtonDown(MouseButton.Left);
         var point = box.ToGame(at);
+        if (!listening)
+        {
+            // Its three questions to the X server wait for the first input read, after the first
+            // picture: the first frame has no input to read (see FirstFrame).
+            listening = true;
+            rawButtons = XRawButtons.Open();
+        }
         // The server's counts cover clicks anywhere on the screen: only those over the window count.
         var (pressed, released) = rawButtons?.Take() ?? (0, 0);
         if (!IsCursorOnScreen()) pressed = released = 0;
