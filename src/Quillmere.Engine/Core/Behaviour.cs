@@ -18,8 +18,6 @@ namespace Quillmere.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private Dictionary<string, Action>? boundSteps;
-
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
@@ -42,7 +40,6 @@ public abstract class Behaviour : Component
     {
         var copy = (Behaviour)base.Clone();
         copy.Created = copy.Started = copy.EnabledCalled = false;
-        copy.boundSteps = null;
         return copy;
     }
 
@@ -66,28 +63,8 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string method) => World.Scheduler.IsPending(this, method);
 
-    /// <summary>
-    /// The named parameterless method of this behaviour as a delegate, made once: a completion
-    /// passed on every glide (<c>OnComplete(Bound(nameof(Landed)))</c>) then allocates nothing,
-    /// where a method group makes a new delegate each time. A copy of the object binds its own.
-    /// </summary>
-    protected Action Bound(string method) => Bind(method);
-
-    private Action<Behaviour> Step(string method) => MethodBinder.Step(GetType(), method)
+    internal Action<Behaviour> Step(string method) => MethodBinder.Step(GetType(), method)
         ?? throw new InvalidOperationException($"{GetType().Name} has no parameterless method '{method}' to schedule");
-
-    private Action Bind(string method)
-    {
-        boundSteps ??= [];
-        if (!boundSteps.TryGetValue(method, out var action))
-        {
-            var m = MethodBinder.Find(GetType(), method)
-                ?? throw new InvalidOperationException($"{GetType().Name} has no parameterless method '{method}' to schedule");
-            action = m.CreateDelegate<Action>(this);
-            boundSteps[method] = action;
-        }
-        return action;
-    }
 
     // ---- conveniences every game class uses ----
 

@@ -24,6 +24,8 @@ public sealed class Tween
     private int loops = 1;
     private LoopKind loopKind;
     private Action? completed;
+    private Behaviour? stepOwner;
+    private Action<Behaviour>? step;
     private bool started;
 
     [Flags]
@@ -44,6 +46,8 @@ public sealed class Tween
         loops = 1;
         loopKind = default;
         completed = null;
+        stepOwner = null;
+        step = null;
         started = false;
         Alive = true;
     }
@@ -80,6 +84,19 @@ public sealed class Tween
     public Tween OnComplete(Action action)
     {
         completed += action;
+        return this;
+    }
+
+    /// <summary>
+    /// As <see cref="OnComplete(Action)"/>, the parameterless method <paramref name="method"/> of
+    /// <paramref name="owner"/>, without a delegate of its own: a glide or a pulse allocates nothing.
+    /// </summary>
+    public Tween OnComplete(Behaviour owner, string method)
+    {
+        var call = owner.Step(method);
+        // Completions run in the order they were given.
+        if (step is not null || completed is not null) completed += () => call(owner);
+        else (stepOwner, step) = (owner, call);
         return this;
     }
 
@@ -132,7 +149,11 @@ public sealed class Tween
         return false;
     }
 
-    internal void Complete() => completed?.Invoke();
+    internal void Complete()
+    {
+        step?.Invoke(stepOwner!);
+        completed?.Invoke();
+    }
 
     private void Apply(float p)
     {

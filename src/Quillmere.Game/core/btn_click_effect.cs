@@ -26,10 +26,10 @@ public abstract class btn_click_effect : EaseObject
     }
 
     public void AnimationOut() =>
-        World.Tweens.Scale(Object, new Vector3(1.2f, 1.2f, 1), timeEffect * 0.5f, type).OnComplete(Bound(nameof(_endAnimationOut)));
+        World.Tweens.Scale(Object, new Vector3(1.2f, 1.2f, 1), timeEffect * 0.5f, type).OnComplete(this, nameof(_endAnimationOut));
 
     public void _endAnimationOut() =>
-        World.Tweens.Scale(Object, Vector3.One, timeEffect * 0.5f, type).OnComplete(Bound(nameof(_EndAnimation)));
+        World.Tweens.Scale(Object, Vector3.One, timeEffect * 0.5f, type).OnComplete(this, nameof(_EndAnimation));
 
     public void _EndAnimation()
     {

@@ -45,7 +45,7 @@ public abstract class CanMoveItem : Behaviour
         if (isMove) return;
         isMove = true;
         World.Tweens.Move(Object, inwards ? target : origin, SlideDuration, type)
-            .OnComplete(Bound(inwards ? nameof(_endAnimationIn) : nameof(_endAnimationOut)));
+            .OnComplete(this, inwards ? nameof(_endAnimationIn) : nameof(_endAnimationOut));
     }
 
     private void _endAnimationIn()

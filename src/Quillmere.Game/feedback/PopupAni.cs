@@ -52,7 +52,7 @@ public sealed class PopupAni : Behaviour
         World.Tweens.Pose(Object, new Vector3(camera_pos.X, camera_pos.Y + 0.5f, Object.Position.Z), 0f, Vector3.One, Duration, EaseKind.InOutBack);
 
     public void AnimationOut() =>
-        World.Tweens.Pose(Object, new Vector3(0, 10, Object.Position.Z), 0f, Vector3.One, Duration, EaseKind.OutBounce).OnComplete(Bound(nameof(disable)));
+        World.Tweens.Pose(Object, new Vector3(0, 10, Object.Position.Z), 0f, Vector3.One, Duration, EaseKind.OutBounce).OnComplete(this, nameof(disable));
 
     public void disable()
     {

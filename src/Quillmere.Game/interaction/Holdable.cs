@@ -126,7 +126,7 @@ public abstract class Holdable : Behaviour
         Glide();
     }
 
-    private void Glide() => World.Tweens.Move(Object, origin, ReturnDuration, type).OnComplete(Bound(nameof(_endreset)));
+    private void Glide() => World.Tweens.Move(Object, origin, ReturnDuration, type).OnComplete(this, nameof(_endreset));
 
     private void _endreset()
     {

@@ -71,7 +71,7 @@ public sealed class ToolController : Behaviour
         MoveTo(tools[currentTool]);
     }
 
-    public void MoveTo(Vector3 to) => World.Tweens.Move(Object, to, 0.5f, type).OnComplete(Bound(nameof(_EndMove)));
+    public void MoveTo(Vector3 to) => World.Tweens.Move(Object, to, 0.5f, type).OnComplete(this, nameof(_EndMove));
 
     public void _EndMove() => currentPos = tools[currentTool];
 

@@ -15,7 +15,7 @@ public sealed class Btn_Run : Behaviour
     protected override void OnPressBegan()
     {
         World.Tweens.StopAll(Object);
-        World.Tweens.Scale(Object, rest * 0.82f, SquashSeconds).OnComplete(Bound(nameof(SpringBack)));
+        World.Tweens.Scale(Object, rest * 0.82f, SquashSeconds).OnComplete(this, nameof(SpringBack));
         if (Game2MNG.current?.state is not (LaundryStep.RunWhite or LaundryStep.RunColor)) return;
         if (WashingMachine.current is not { isrun: false } machine) return;
         machine.run();
