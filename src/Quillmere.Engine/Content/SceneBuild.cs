@@ -83,7 +83,11 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
                 throw where.With($"{part.GetType().Name}.{f.Field}").Fail(f.Message, f.InnerException);
             }
         }
-        foreach (var (part, _) in built) part.OnBuilt();
+        foreach (var (part, _) in built)
+        {
+            part.OnBuilt();
+            if (part is Behaviour) MethodBinder.Prepare(part.GetType());
+        }
         built.Clear();
     }
 
