@@ -132,7 +132,8 @@ public abstract class MoveAndTouchContainerAbstract : Behaviour
         else
         {
             // A slow drag past an end still ends as a tap; the page must not stay out of its place.
-            if (outside) AnimationIn();
+            // A page still sliding in (or springing back) is on its way to its place already.
+            if (outside && !World.Tweens.IsTweening(target)) AnimationIn();
             OnPressed();
         }
     }

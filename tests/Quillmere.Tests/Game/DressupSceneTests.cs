@@ -231,7 +231,7 @@ public class DressupSceneTests
     }
 
     [Fact]
-    public void A_category_tapped_twice_in_quick_succession_comes_to_rest_in_place()
+    public void A_category_tapped_twice_or_the_tray_tapped_as_its_page_slides_in_comes_to_rest_in_place()
     {
         Open();
         var page = h.Get("Tray/Hats");
@@ -243,6 +243,14 @@ public class DressupSceneTests
         h.StepSeconds(0.6f);
         Assert.Equal(rest, page.Position);
         Assert.Equal("scale", h.Get<Animator>("Picker/Hats").CurrentState);
+
+        // A quick tap on the tray while the page is still above its end.
+        h.Tap(h.Get("Picker/Hats"));
+        h.StepSeconds(0.1f);
+        Assert.True(page.Position.Y > Tray.maxBox);
+        h.Tap(h.Get("Tray").Position);
+        h.StepSeconds(0.6f);
+        Assert.Equal(rest, page.Position);
     }
 
     [Fact]
