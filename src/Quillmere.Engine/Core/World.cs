@@ -408,7 +408,18 @@ public sealed class World
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag) => AllActive().Where(o => o.Tag == tag).ToList();
+    /// <summary>Adds every active object with this tag to <paramref name="into"/>, parents before children (a list kept by the caller: nothing is allocated).</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        foreach (var r in Roots) AddTagged(r, tag, into);
+    }
+
+    private static void AddTagged(SceneObject o, string tag, List<SceneObject> into)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.Tag == tag) into.Add(o);
+        foreach (var c in o.Children) AddTagged(c, tag, into);
+    }
 
     /// <summary>Every active object, parents before children.</summary>
     public IEnumerable<SceneObject> AllActive()

@@ -11,12 +11,13 @@ namespace Quillmere.Engine;
 public sealed class Physics(Faults faults)
 {
     private readonly List<Collider> colliders = [];
-    private readonly List<Collider> live = [];
-    private HashSet<long> contacts = [];
-    private HashSet<long> next = [];
-    private readonly List<(Collider Trigger, Collider Other, bool Entered)> events = [];
-    private Vector2[] centers = new Vector2[64];
-    private Vector2[] halves = new Vector2[64];
+    // Sized for a busy scene, so that the first crowded steps of a run do not grow them.
+    private readonly List<Collider> live = new(256);
+    private HashSet<long> contacts = new(64);
+    private HashSet<long> next = new(64);
+    private readonly List<(Collider Trigger, Collider Other, bool Entered)> events = new(64);
+    private Vector2[] centers = new Vector2[256];
+    private Vector2[] halves = new Vector2[256];
 
     internal void Register(Collider c) => colliders.Add(c);
 

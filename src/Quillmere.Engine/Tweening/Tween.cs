@@ -33,6 +33,9 @@ public sealed class Tween
 
     internal Tween(SceneObject target, Channels channels, float duration, EaseKind ease, double now) => Reset(target, channels, duration, ease, now);
 
+    /// <summary>A spare, made new by <see cref="Reset"/> before it runs.</summary>
+    internal Tween() => Object = null!;
+
     /// <summary>Makes a finished tween (never a path) a new one: <see cref="Tweens"/> keeps them for reuse.</summary>
     internal void Reset(SceneObject target, Channels channels, float duration, EaseKind ease, double now)
     {

@@ -9,10 +9,20 @@ namespace Quillmere.Engine;
 public sealed class Tweens(Clock clock, Faults faults)
 {
     // Running tweens in one reused list, compacted in place: a frame allocates nothing.
-    private readonly List<Tween> running = [];
+    private readonly List<Tween> running = new(Ready * 2);
 
     // Finished tweens, made new again by the next start: a glide or a pulse allocates nothing.
-    private readonly Stack<Tween> spare = new();
+    // A few are made with the world, for the first crowded moments of a run.
+    private readonly Stack<Tween> spare = Spares();
+
+    private const int Ready = 32;
+
+    private static Stack<Tween> Spares()
+    {
+        var s = new Stack<Tween>(Ready * 2);
+        for (int i = 0; i < Ready; i++) s.Push(new Tween());
+        return s;
+    }
 
     internal Clock Clock { get; } = clock;
 

@@ -25,6 +25,7 @@ public sealed class GM : Behaviour
 
     private readonly List<CopyPool> pools = [];
     private SceneObject? holder;
+    private readonly List<SceneObject> tagged = [];
 
     protected override void OnCreated()
     {
@@ -67,6 +68,8 @@ public sealed class GM : Behaviour
     public void destroyParticles()
     {
         Destroy(FindWithTag(HolderTag));
-        foreach (var o in World.FindAllWithTag(OnObjectTag)) Destroy(o);
+        World.FindAllWithTag(OnObjectTag, tagged);
+        foreach (var o in tagged) Destroy(o);
+        tagged.Clear();
     }
 }

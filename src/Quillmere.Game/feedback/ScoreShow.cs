@@ -24,12 +24,11 @@ public sealed class ScoreShow : Behaviour
         targetScore = keeper.getScore();
         if (targetScore <= score) return;
         score = targetScore;
-        var digits = IntToIntArray(score);
-        if (digits.Length > 3) return;
-        int n = digits.Length;
-        Show(score1, number[digits[n - 1]]);
-        Show(score2, n >= 2 ? number[digits[n - 2]] : null);
-        Show(score3, n >= 3 ? number[digits[n - 3]] : null);
+        // Three digits at most, worked out in place (a new score shows without allocating).
+        if (score > 999) return;
+        Show(score1, number[score % 10]);
+        Show(score2, score >= 10 ? number[score / 10 % 10] : null);
+        Show(score3, score >= 100 ? number[score / 100] : null);
     }
 
     private static void Show(SpriteRenderer? digit, Sprite? sprite)
