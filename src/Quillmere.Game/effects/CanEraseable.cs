@@ -81,6 +81,19 @@ public abstract class CanEraseable : Behaviour
 
     private SceneObject Tool => posclear.Exists() ? posclear : throw new InvalidOperationException($"{GetType().Name} on '{Object.Path}' has no posclear");
 
+    private SceneObject? carrierOf;
+    private Holdable? carrier;
+
+    /// <summary>The draggable that carries the tool point (the point's own object or one it hangs from), looked up once per point.</summary>
+    private Holdable? Carrier()
+    {
+        if (carrierOf == posclear) return carrier;
+        carrierOf = posclear;
+        carrier = null;
+        for (var o = posclear; o is not null && carrier is null; o = o.Parent) carrier = o.Get<Holdable>();
+        return carrier;
+    }
+
     /// <summary>A world point as a working-copy pixel, shifted by half of <see cref="R"/>; the object is taken to be unscaled and unrotated.</summary>
     public Vector3 TexturePoint(Vector3 world)
     {
@@ -111,6 +124,12 @@ public abstract class CanEraseable : Behaviour
     {
         if (!(canClear && !isClear) && !(canFill && !isFill)) return;
         to = TexturePoint(Tool.Position + adjust);
+        // A tool let go glides home without touching the picture on its way.
+        if (Carrier() is { isReturning: true })
+        {
+            from = to;
+            return;
+        }
         Stroke();
         from = to;
         if (!isClear && canClear) checkClear();

@@ -97,7 +97,7 @@ public class IroningSceneTests
     }
 
     [Fact]
-    public void The_iron_dropped_on_the_stack_is_no_garment_and_goes_home()
+    public void The_iron_dropped_on_the_stack_or_beside_the_garment_goes_home_taking_and_ironing_nothing()
     {
         h.StepSeconds(0.3f);
         h.Tap(h.Get("Pile").Position);
@@ -110,6 +110,19 @@ public class IroningSceneTests
         Assert.Equal(home, iron.Position);
         Assert.All(GapContainer.current!.items, i => Assert.False(i.ActiveSelf));
         Assert.Equal(0, Game5MNG.current!.state);
+
+        // Carried round the garment and let go beside it, it glides home across it and irons nothing on the way.
+        var g = OnBoard!.Object.Position;
+        var creases = OnBoard.erase!.eraseTex!;
+        var before = creases.Pixels.ToArray();
+        h.PressAt(home);
+        h.MoveTo(new Vector3(home.X, g.Y + 2f, 0), 10);
+        h.MoveTo(new Vector3(g.X - 2.2f, g.Y + 2f, 0), 20);
+        h.MoveTo(new Vector3(g.X - 2.2f, g.Y, 0), 10);
+        h.Release();
+        h.StepSeconds(1.5f);
+        Assert.Equal(home, iron.Position);
+        Assert.True(before.AsSpan().SequenceEqual(creases.Pixels), "the iron's way home ironed the garment");
     }
     /// <summary>
     /// A crease mask either covers a sample point of the completion test broadly (a crease the child
