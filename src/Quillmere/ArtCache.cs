@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Quillmere.Backend.Raylib;
@@ -25,6 +26,8 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
     private const string ScaledMark = "-x";
 
     private readonly Lock pruning = new();
+    // Entries being drawn now: a second thread asking for one waits for it rather than drawing it too.
+    private readonly ConcurrentDictionary<string, Lazy<Texture>> drawing = new(StringComparer.Ordinal);
     private int keptPercent = 100;
     private bool writeFailed;
 
@@ -45,6 +48,45 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
         }
         var entry = Path.Combine(folder, Key(svg) + (percent == 100 ? "" : ScaledMark + percent) + ".rgba");
         if (Read(entry, name) is { } cached) return cached;
+        var own = new Lazy<Texture>(() => Draw(entry, path, name, percent));
+        var draw = drawing.GetOrAdd(entry, own);
+        if (draw == own)
+        {
+            try
+            {
+                return own.Value;
+            }
+            finally
+            {
+                drawing.TryRemove(KeyValuePair.Create(entry, own));
+            }
+        }
+        // Drawn by another thread: a picture of our own from the entry it wrote (or drawn here when it could not write).
+        _ = draw.Value;
+        return Read(entry, name) ?? Draw(entry, path, name, percent);
+    }
+
+    /// <summary>
+    /// Draws the art into the cache unless it is there already (the picture itself is not kept):
+    /// a start that finds the cache empty draws a scene's pictures ahead of the scene asking for them.
+    /// </summary>
+    public void Prepare(string path, string name)
+    {
+        byte[] svg;
+        try
+        {
+            svg = SafeFiles.ReadAll(path, SvgGuard.MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        if (File.Exists(Path.Combine(folder, Key(svg) + ".rgba"))) return;
+        RasterizeSvg(path, name);
+    }
+
+    private Texture Draw(string entry, string path, string name, int percent)
+    {
         var texture = percent == 100 ? inner.RasterizeSvg(path, name) : inner.RasterizeSvg(path, name, percent / 100f);
         if (percent != 100) KeepOnlyScale(percent);
         Write(entry, texture);

@@ -10,13 +10,18 @@ public class ArtCacheTests
     {
         public int Rasterised;
         public readonly List<float> Scales = [];
+        /// <summary>When set, a drawing waits for it, having said so through <see cref="Drawing"/>.</summary>
+        public ManualResetEventSlim? Gate;
+        public readonly ManualResetEventSlim Drawing = new();
 
         public Texture RasterizeSvg(string path, string name) => RasterizeSvg(path, name, 1f);
 
         public Texture RasterizeSvg(string path, string name, float scale)
         {
-            Rasterised++;
+            Interlocked.Increment(ref Rasterised);
             Scales.Add(scale);
+            Drawing.Set();
+            Gate?.Wait();
             var t = new Texture((int)MathF.Round(3 * scale), (int)MathF.Round(2 * scale), name);
             t.Fill(new Color32((byte)new FileInfo(path).Length, 20, 30, 255));
             t.SetPixel32(0, 0, new Color32(1, 2, 3, 4));
@@ -64,6 +69,38 @@ public class ArtCacheTests
 
         Assert.Equal(2, inner.Rasterised);
         Assert.Equal((byte)new FileInfo(svg).Length, changed.GetPixel32(1, 1).R);
+    }
+
+    [Fact]
+    public async Task A_picture_asked_for_while_another_thread_draws_it_is_drawn_once_and_each_gets_its_own()
+    {
+        var svg = Svg("<svg width='3' height='2'/>");
+        var cache = Cache();
+        inner.Gate = new ManualResetEventSlim();
+        var first = Task.Run(() => cache.RasterizeSvg(svg, "first"));
+        Assert.True(inner.Drawing.Wait(TimeSpan.FromSeconds(10)));
+        var second = Task.Run(() => cache.RasterizeSvg(svg, "second"));
+        // The second asks while the first is still drawing.
+        await Task.Delay(200);
+        inner.Gate.Set();
+        var (one, two) = (await first, await second);
+
+        Assert.Equal(1, inner.Rasterised);
+        Assert.NotSame(one, two);
+        Assert.Equal(one.Pixels.ToArray(), two.Pixels.ToArray());
+        Assert.Equal(("first", "second"), (one.Name, two.Name));
+    }
+
+    [Fact]
+    public void Preparing_art_draws_it_into_the_cache_once()
+    {
+        var svg = Svg("<svg width='3' height='2'/>");
+        Cache().Prepare(svg, "pic");
+        Cache().Prepare(svg, "pic");
+        var read = Cache().RasterizeSvg(svg, "pic");
+
+        Assert.Equal(1, inner.Rasterised);
+        Assert.Equal((3, 2), (read.Width, read.Height));
     }
 
     public static TheoryData<string> BrokenEntries =>
