@@ -217,7 +217,15 @@ public sealed class RaylibHost : IDisposable
     {
         // raylib raises this for one frame per press of the close button.
         CloseButtonPressed = WindowShouldClose();
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        // The keys pressed since the last frame, from raylib's queue: a press and release within
+        // one frame (a quick tap of the key) leaves no trace in the key state.
+        bool back = false, fullscreen = false;
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            back |= key == (int)KeyboardKey.Escape;
+            fullscreen |= key == (int)KeyboardKey.F11;
+        }
+        if (fullscreen) ToggleBorderlessWindowed();
         Resize(Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
         bool touching = GetTouchPointCount() > 0;
         var at = touching ? GetTouchPosition(0) : GetMousePosition();
@@ -234,7 +242,7 @@ public sealed class RaylibHost : IDisposable
         var (pressed, released) = rawButtons?.Take() ?? (0, 0);
         if (!IsCursorOnScreen()) pressed = released = 0;
         var events = presses.Next(down, point, pressed, released);
-        return new FrameInput(point, down, IsKeyPressed(KeyboardKey.Escape), events);
+        return new FrameInput(point, down, back, events);
     }
 
     /// <summary>A new window size: the game screen is drawn at its new size at once with what art there is, while art for the new scale is made.</summary>
