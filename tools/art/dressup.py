@@ -65,8 +65,6 @@ BODY = f'''
     <rect x="126" y="336" width="22" height="88" rx="10" {fill(SKIN)}/>
     <ellipse cx="100" cy="427" rx="20" ry="11" {fill(SKIN)}/><ellipse cx="140" cy="427" rx="20" ry="11" {fill(SKIN)}/>
     <rect x="108" y="186" width="24" height="30" rx="8" {fill(SKIN)}/>
-    <path d="M90 212 Q120 206 150 212 Q160 216 160 232 L158 316 Q120 322 82 316 L80 232 Q80 216 90 212 Z" fill="#ffffff" stroke="#c5cde0" stroke-width="5"/>
-    <path d="M80 304 L160 304 L162 344 L124 346 L120 334 L116 346 L78 344 Z" fill="#bfe3ff" stroke="#6fa6cf" stroke-width="5"/>
     {HEAD}
     <path d="M116 148 Q120 154 124 148" fill="none" stroke="{SKIN_LINE}" stroke-width="4"/>
     <path d="M106 168 Q120 180 134 168" fill="none" stroke="#a8372f" stroke-width="5"/>'''
@@ -228,6 +226,14 @@ item("hat_party", "MU2", "Hats", party_hat("#6bcb77", "#ffffff"))
 # darker blue. Everything else keeps its own colours.
 PAINT, PATTERN = "#ffffff", "#d6d6d6"
 
+# What she wears to begin with: a vest and shorts, worn as her top and bottoms (not in the tray),
+# so the paint colours them too until something else is put on.
+UNDERWEAR = [
+    ("vest", "AO_NGAN", f'<path d="M90 212 Q120 206 150 212 Q160 216 160 232 L158 316 Q120 322 82 316 L80 232 Q80 216 90 212 Z" {fill(PAINT)}/>'),
+    ("underpants", "QUAN", f'<path d="M80 304 L160 304 L162 344 L124 346 L120 334 L116 346 L78 344 Z" {fill(PAINT)}/>'
+     f'<path d="M80 314 L160 314" fill="none" stroke="{PATTERN}" stroke-width="5"/>'),
+]
+
 # tops: short sleeves over the upper arms, covering the vest
 TEE = "M84 206 Q120 198 156 206 Q172 212 180 226 L192 252 L170 264 L164 252 L166 324 Q120 334 74 324 L76 252 L70 264 L48 252 L60 226 Q68 212 84 206 Z"
 NECK = '<path d="M104 206 Q120 220 136 206" fill="none" stroke="{}" stroke-width="4"/>'
@@ -355,7 +361,9 @@ def main():
     os.makedirs(ART)
     os.makedirs(PREFABS, exist_ok=True)
 
-    write("body", svg(W, H, BODY, "the dress-up character in a vest and shorts; every part and item shares this canvas"))
+    write("body", svg(W, H, BODY, "the dress-up character; every part and item shares this canvas"))
+    for name, tag, shapes in UNDERWEAR:
+        write(name, on_window(tag, shapes))
     for name, tag, _, shapes in ITEMS:
         write(name, on_window(tag, shapes))
         write("icon_" + name, svg(ICON, ICON, icon_of(tag, shapes), f"tray picture of {name}"))
@@ -444,7 +452,7 @@ def local(box):
     return [round((x + w / 2 - CX) / 100, 3), round((CY - (y + h / 2)) / 100, 3)]
 
 
-DEFAULTS = {"MAT": "eyes_brown", "LONG_MAY": "brows_brown", "TOC_1": "hair_bob_brown"}
+DEFAULTS = {"MAT": "eyes_brown", "LONG_MAY": "brows_brown", "TOC_1": "hair_bob_brown", "AO_NGAN": "vest", "QUAN": "underpants"}
 TINTED = {"AO_NGAN", "QUAN"}
 
 

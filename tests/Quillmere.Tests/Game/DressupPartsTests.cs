@@ -38,6 +38,8 @@ public class DressupPartsTests
         float dotY = (texture.Height - 30 - texture.Height / 2) / 100f;
         h.Tap(palette.Position + new Vector3(0, dotY, 0));
         Near(new Color(0xff / 255f, 0x5a / 255f, 0x5f / 255f), ColorCode.currentColor);
+        // Before anything is put on, the paint reaches the vest she starts in.
+        Assert.NotNull(top.Sprite);
         Assert.Equal(ColorCode.currentColor, top.MaterialColor);
 
         int cy = texture.Height - 30;
@@ -72,17 +74,18 @@ public class DressupPartsTests
         var person = h.Get<PersonController>("Character");
         var tinted = Enum.GetValues<paraGlobal.ITEM_TAG>().Where(t => person.Part(t)?.Object.Get<SetColor>() is not null).ToList();
         Assert.NotEmpty(tinted);
-        var items = h.Get("Tray").Children.SelectMany(p => p.Children).Select(o => o.Get<ItemChoise>()!)
-            .Where(i => tinted.Contains(i.tag)).ToList();
-        Assert.NotEmpty(items);
-        foreach (var item in items)
+        // The tray's garments and the vest and shorts she starts in.
+        var garments = h.Get("Tray").Children.SelectMany(p => p.Children).Select(o => o.Get<ItemChoise>()!)
+            .Where(i => tinted.Contains(i.tag)).Select(i => (i.Object.Name, Sprite: i.sp_carry!))
+            .Concat(tinted.Select(t => (t.ToString(), Sprite: person.Part(t)!.Sprite!))).ToList();
+        Assert.True(garments.Count > tinted.Count);
+        foreach (var (name, sprite) in garments)
         {
-            var sprite = item.sp_carry!;
             var solid = (from y in Enumerable.Range(0, sprite.Texture.Height) from x in Enumerable.Range(0, sprite.Texture.Width)
                          let c = sprite.Texture.GetPixel(x, y) where c.A > 0.95f select c).ToList();
             var coloured = solid.Count(c => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B)) > 0.04f);
-            Assert.True(coloured == 0, $"{item.Object.Name}: {coloured} coloured pixels");
-            Assert.True(solid.Count(c => c.R > 0.95f) > solid.Count / 2, $"{item.Object.Name} is not mostly white");
+            Assert.True(coloured == 0, $"{name}: {coloured} coloured pixels");
+            Assert.True(solid.Count(c => c.R > 0.95f) > solid.Count / 2, $"{name} is not mostly white");
         }
     }
 
