@@ -22,7 +22,11 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
     /// <summary>Draws one throwaway line with <paramref name="typeface"/> the way the window asks for one, so the first text of the game finds the renderer and its code ready.</summary>
     public static SKTypeface Warm(SKTypeface typeface)
     {
-        new TextTextures(typeface, 0, _ => { }).Get("Aa", 16, 0);
+        // Kept, let go and dropped too, so that the cache's first clear-out in play has its code compiled.
+        var warm = new TextTextures(typeface, 0, _ => { });
+        warm.Keep("Aa", 16, 0);
+        warm.KeepNone();
+        warm.Evict(1);
         return typeface;
     }
 

@@ -144,6 +144,8 @@ public sealed class ParticleEmitter : Renderable, ITicked
         int room = Math.Max(8, Loop ? Count * 2 : Count);
         if (particles.Length < room) particles = new Particle[room];
         _ = Rng;
+        // A colour read now, so that the code of the first burst's colours is compiled with the scene, not in its frame.
+        if (Colors.Count > 0) _ = Colors[0];
     }
 
     private float NextFloat() => Rng.NextSingle();

@@ -104,7 +104,7 @@ public sealed class Physics(Faults faults)
             if (!c.Pressable || !c.Contains(worldPoint)) continue;
             var r = c.Object.Get<Renderable>();
             var key = r is null ? (-1, int.MinValue, 0) : (r.LayerIndex, r.Order, r.Sequence);
-            if (best is null || key.CompareTo(bestKey) >= 0)
+            if (best is null || Compare(key, bestKey) >= 0)
             {
                 best = c;
                 bestKey = key;
@@ -112,4 +112,8 @@ public sealed class Physics(Faults faults)
         }
         return best;
     }
+
+    // By hand: the tuple's own comparison is compiled at the first press of a run, in its frame.
+    private static int Compare((int, int, int) a, (int, int, int) b) =>
+        a.Item1 != b.Item1 ? a.Item1.CompareTo(b.Item1) : a.Item2 != b.Item2 ? a.Item2.CompareTo(b.Item2) : a.Item3.CompareTo(b.Item3);
 }
