@@ -16,7 +16,9 @@ public sealed class HttpService : IHttp, IDisposable
     private readonly IImageCodec codec;
     private readonly HttpLimits limits;
     private readonly HashSet<string> redirectHosts;
-    private readonly HttpClient client;
+    // Made with the first request: a game with no address set never makes one, and making it
+    // takes a start tens of milliseconds.
+    private readonly Lazy<HttpClient> client;
     private readonly SemaphoreSlim slots;
     private readonly CancellationTokenSource closing = new();
 
@@ -26,7 +28,7 @@ public sealed class HttpService : IHttp, IDisposable
         this.limits = limits;
         redirectHosts = limits.RedirectHosts.Where(static h => h.Length > 0).ToHashSet(StringComparer.OrdinalIgnoreCase);
         slots = new SemaphoreSlim(Math.Max(1, limits.MaxConcurrent));
-        var handler = new SocketsHttpHandler
+        client = new(() => new HttpClient(new SocketsHttpHandler
         {
             // Redirects are followed here, one by one, so that each hop is checked.
             AllowAutoRedirect = false,
@@ -34,8 +36,7 @@ public sealed class HttpService : IHttp, IDisposable
             MaxResponseHeadersLength = limits.MaxHeaderKilobytes,
             ConnectTimeout = limits.Deadline,
             UseCookies = false,
-        };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        }) { Timeout = Timeout.InfiniteTimeSpan });
     }
 
     /// <summary>Where completions go; set once the world exists.</summary>
@@ -126,7 +127,7 @@ public sealed class HttpService : IHttp, IDisposable
         var first = uri;
         for (int hop = 0; ; hop++)
         {
-            var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
+            var response = await client.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
             if ((int)response.StatusCode is < 300 or >= 400 || response.Headers.Location is not { } location) return response;
             response.Dispose();
             if (hop >= limits.MaxRedirects) throw new HttpRequestException($"more than {limits.MaxRedirects} redirects");
@@ -161,7 +162,7 @@ public sealed class HttpService : IHttp, IDisposable
     public void Dispose()
     {
         closing.Cancel();
-        client.Dispose();
+        if (client.IsValueCreated) client.Value.Dispose();
         closing.Dispose();
     }
 }
