@@ -17,6 +17,14 @@ public sealed class World
     private readonly ConcurrentQueue<Action> completions = new();
     private readonly List<Action> endOfFrame = [];
     private Collider? pressed;
+    private double lastPressAt = double.NegativeInfinity;
+    private bool settling;
+
+    /// <summary>
+    /// A pause between two presses, in seconds of game time, that ends a burst of taps: presses of
+    /// a burst begun in the scene before are not handed to a new scene (see <see cref="DrummedOn"/>).
+    /// </summary>
+    public const float BurstGap = 0.35f;
     private string? requestedScene;
     private int sequence;
     private bool destroyedSinceCompact;
@@ -243,6 +251,7 @@ public sealed class World
             var point = new Vector2(Pointer.WorldPosition.X, Pointer.WorldPosition.Y);
             if (Pointer.IsDown)
             {
+                if (DrummedOn()) continue;
                 pressed = Physics.HitTest(point);
                 if (pressed is not null) Send(pressed.Object, static b => b.OnPressBegan(), "press began");
             }
@@ -255,6 +264,22 @@ public sealed class World
             }
         }
         if (count > 0) Pointer.End();
+    }
+
+    /// <summary>
+    /// True for a press that goes on with a burst of taps begun in the scene before (a child drumming
+    /// on the next button): it would land on whatever the new scene has in the same place, the next
+    /// scene's next button among them. The first pause of <see cref="BurstGap"/> ends the burst; in a
+    /// scene's own play no press is ever dropped.
+    /// </summary>
+    private bool DrummedOn()
+    {
+        double now = Clock.GameTime, since = now - lastPressAt;
+        lastPressAt = now;
+        if (!settling) return false;
+        if (since < BurstGap) return true;
+        settling = false;
+        return false;
     }
 
     private void Send(SceneObject target, Action<Behaviour> moment, string name)
@@ -506,6 +531,7 @@ public sealed class World
         SceneName = name;
         using (Batch()) Scenes.Build(this, name);
         Compact();
+        settling = true;
         LastLoadTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 

@@ -34,4 +34,24 @@ public class QuickTapTests
         Assert.False(shirt.Get<Clother>()!.isHold);
         Assert.True(Vector3.Distance(shirt.Position, home) < 0.05f, $"the shirt moved to {shirt.Position}");
     }
+
+    [Fact]
+    public void A_child_drumming_on_the_next_button_goes_on_one_scene_and_a_tap_after_a_pause_counts_again()
+    {
+        var h = new Harness("game2");
+        h.Step();
+        var next = h.Get("Next").Position;
+        // Taps 0.12 s apart, on past the moment the next scene opens under the same finger.
+        for (int i = 0; i < 8; i++)
+        {
+            h.QuickTap(next);
+            h.StepSeconds(0.12f);
+        }
+        h.StepSeconds(1);
+        Assert.Equal("game3", h.World.SceneName);
+
+        h.QuickTap(h.Get("Next").Position);
+        h.StepSeconds(1);
+        Assert.Equal("game4", h.World.SceneName);
+    }
 }

@@ -38,7 +38,8 @@ public class SoundTests
         Assert.Equal("common/btn_sound_off", home.Sprite!.Name);
 
         h.World.LoadScene("game2");
-        h.Step(2);
+        // A pause after the tap at home, so the next tap is not taken for the same burst.
+        h.StepSeconds(0.5f);
         // One look for "off" on every screen: the play scenes' cross is the home button's off picture.
         Assert.True(h.Get("SoundButton/Off").ActiveSelf);
         Assert.Equal("common/btn_sound_off", h.Get<SpriteRenderer>("SoundButton/Off").Sprite!.Name);
@@ -73,7 +74,7 @@ public class SoundTests
         Assert.Equal("common/btn_sound", h.Get<SpriteRenderer>("HomeScreen/Sound").Sprite!.Name);
 
         h.World.LoadScene("game2");
-        h.Step(2);
+        h.StepSeconds(0.5f);
         h.World.Create("Privacy");
         h.Tap(h.Get("SoundButton"));
         Assert.False(paraGlobal.sound);
