@@ -16,7 +16,8 @@ public sealed class Sound : Behaviour
 
     protected override void OnPressBegan()
     {
-        if (Find("Privacy") is not null) return;
+        // Not while the privacy panel is up, nor at the end of a burst of taps that brought this scene.
+        if (Find("Privacy") is not null || btn_loadScene.JustArrived(World)) return;
         bool on = !paraGlobal.sound;
         Show(on);
         paraGlobal.SetSound(World, on);

@@ -81,7 +81,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Drumming_on_the_next_button_goes_on_one_scene_and_a_tap_after_a_pause_one_more()
+    public void Drumming_on_a_navigation_button_goes_on_one_scene_and_touches_nothing_in_the_next()
     {
         var h = new Harness("game2");
         h.Step();
@@ -98,5 +98,16 @@ public class SceneFlowTests
         h.Tap(at);
         h.StepSeconds(0.6f);
         Assert.Equal("game4", h.World.SceneName);
+
+        // Drumming on the home button: the home screen's sound switch stands where it was, and stays on.
+        h.StepSeconds(btn_loadScene.SettleSeconds);
+        var home = h.World.AllActive().First(o => o.Get<btn_loadScene>() is { scene: btn_loadScene.SCENE.HOME } && o.Get<ScalePulse>() is null).Position;
+        for (int i = 0; i < 8; i++)
+        {
+            h.Tap(home);
+            for (int frame = 0; frame < 7; frame++, h.Step()) Assert.True(paraGlobal.sound, $"the sound went off at tap {i + 1}");
+        }
+        h.StepSeconds(0.6f);
+        Assert.Equal("home", h.World.SceneName);
     }
 }
