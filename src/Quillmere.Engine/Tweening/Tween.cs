@@ -98,10 +98,13 @@ public sealed class Tween
     {
         var call = owner.Step(method);
         // Completions run in the order they were given.
-        if (step is not null || completed is not null) completed += () => call(owner);
+        if (step is not null || completed is not null) completed += Later(owner, call);
         else (stepOwner, step) = (owner, call);
         return this;
     }
+
+    // Apart, so that the common case makes no closure.
+    private static Action Later(Behaviour owner, Action<Behaviour> call) => () => call(owner);
 
     /// <summary><paramref name="count"/> cycles in all (1 plays once), or -1 for ever.</summary>
     public Tween Loop(int count, LoopKind kind = LoopKind.Restart)

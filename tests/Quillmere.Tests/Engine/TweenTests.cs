@@ -156,4 +156,38 @@ public class TweenTests
         harness.StepSeconds(0.6f);
         Assert.Equal(new Vector3(1, 1, 0), o.Position);
     }
+
+    public sealed class Listener : Behaviour
+    {
+        public readonly List<string> Heard = [];
+        public int Landed, Ticked;
+        public void landed() => Landed++;
+        public void ticked() => Ticked++;
+        public void noted() => Heard.Add("named");
+    }
+
+    [Fact]
+    public void A_completion_named_on_its_behaviour_keeps_its_place_and_a_warm_glide_step_and_switch_allocate_nothing()
+    {
+        var o = World.Create("box");
+        var b = o.Add(new Listener());
+        harness.Step();
+        World.Tweens.Move(o, Vector3.One, 0.1f).OnComplete(() => b.Heard.Add("first")).OnComplete(b, nameof(Listener.noted)).OnComplete(() => b.Heard.Add("last"));
+        harness.StepSeconds(0.2f);
+        Assert.Equal(["first", "named", "last"], b.Heard);
+
+        long before = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            // The first round makes what a run makes once; the second may make nothing.
+            if (round == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            World.Tweens.Move(o, new Vector3(round, 0, 0), 0.1f).OnComplete(b, nameof(Listener.landed));
+            b.Invoke(nameof(Listener.ticked), 0.05f);
+            harness.StepSeconds(0.2f);
+            o.SetActive(false);
+            o.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2, 2), (b.Landed, b.Ticked));
+    }
 }
