@@ -34,12 +34,14 @@ public sealed class BigHero : Behaviour
         int id = paraGlobal.getID(scene, tag);
         if (id < 0 || id >= targets.Count || !targets[id].Exists())
         {
-            Destroy(victim);
+            ItemCarry.PutAway(victim);
             return;
         }
-        World.Tweens.Move(victim, targets[id].Position, 1f, type).OnComplete(() => sendComplete(victim));
+        var flight = World.Tweens.Move(victim, targets[id].Position, 1f, type);
+        if (victim.Get<ItemCarry>() is { } item) flight.OnComplete(item, nameof(ItemCarry.landed));
+        else flight.OnComplete(() => sendComplete(victim));
     }
 
     /// <summary>A copy still flying when it lands was taken by no part: it goes rather than pile up on the character.</summary>
-    public void sendComplete(SceneObject victim) => Destroy(victim, LandingGrace);
+    public void sendComplete(SceneObject victim) => ItemCarry.PutAway(victim, LandingGrace);
 }

@@ -138,7 +138,7 @@ public sealed class PersonController : Behaviour
         dressed++;
         GM.current?.getParticle(0, render.Object.Position);
         if (put is not null) World.PlayClipAt(put, render.Object.Position);
-        Destroy(other.Object);
+        ItemCarry.PutAway(other.Object);
     }
 
     private static void Clear(SpriteRenderer? r)

@@ -16,6 +16,6 @@ public sealed class item_set_sprite : Behaviour
         render ??= Object.Get<SpriteRenderer>();
         if (render is not null) render.Sprite = item.getSprite();
         GM.current?.getParticle(0, Object.Position);
-        Destroy(other.Object);
+        ItemCarry.PutAway(other.Object);
     }
 }
