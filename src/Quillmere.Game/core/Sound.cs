@@ -16,8 +16,7 @@ public sealed class Sound : Behaviour
 
     protected override void OnPressBegan()
     {
-        // Not while the privacy panel is up, nor at the end of a burst of taps that brought this scene.
-        if (Find("Privacy") is not null || btn_loadScene.JustArrived(World)) return;
+        if (Find("Privacy") is not null) return;
         bool on = !paraGlobal.sound;
         Show(on);
         paraGlobal.SetSound(World, on);

@@ -11,8 +11,6 @@ public sealed class btn_sound : Behaviour
 
     protected override void OnPressBegan()
     {
-        // The end of a burst of taps that brought this scene.
-        if (btn_loadScene.JustArrived(World)) return;
         Apply(!paraGlobal.sound);
         if (paraGlobal.sound) AudioContainer.Play(0);
     }

@@ -35,23 +35,26 @@ public class QuickTapTests
         Assert.True(Vector3.Distance(shirt.Position, home) < 0.05f, $"the shirt moved to {shirt.Position}");
     }
 
-    [Fact]
-    public void A_child_drumming_on_the_next_button_goes_on_one_scene_and_a_tap_after_a_pause_counts_again()
+    [Theory]
+    [InlineData("game2", "Next", "game3", "game4")]
+    [InlineData("game3", "HomeButton", "home", "game2")]
+    public void A_child_drumming_on_a_button_goes_on_one_scene_and_a_tap_after_a_pause_counts_again(string start, string button, string arrived, string after)
     {
-        var h = new Harness("game2");
+        var h = new Harness(start);
         h.Step();
-        var next = h.Get("Next").Position;
-        // Taps 0.12 s apart, on past the moment the next scene opens under the same finger.
+        var at = h.Get(button).Position;
+        // Taps 0.12 s apart, on past the moment the next scene opens under the same finger (at home
+        // the sound switch stands where the home button was).
         for (int i = 0; i < 8; i++)
         {
-            h.QuickTap(next);
-            h.StepSeconds(0.12f);
+            h.QuickTap(at);
+            for (int frame = 0; frame < 7; frame++, h.Step()) Assert.True(paraGlobal.sound, $"the sound went off at tap {i + 1}");
         }
         h.StepSeconds(1);
-        Assert.Equal("game3", h.World.SceneName);
+        Assert.Equal(arrived, h.World.SceneName);
 
-        h.QuickTap(h.Get("Next").Position);
+        h.QuickTap(arrived == "home" ? h.Get("HomeScreen/Tiles/Laundry").Position : h.Get(button).Position);
         h.StepSeconds(1);
-        Assert.Equal("game4", h.World.SceneName);
+        Assert.Equal(after, h.World.SceneName);
     }
 }
