@@ -17,25 +17,32 @@ public static class EraseBench
     private const int FramesPerLap = 40;
     private const float Radius = 60f;
 
+    /// <summary>The ironing scene's brush: the iron's body, 0.78 world units long.</summary>
+    private const float IronSpan = 0.78f;
+
     public static int Run(string[] args)
     {
         int laps = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 100;
-        int[] sizes = [256, 2048];
-        foreach (int size in sizes) Measure(size, laps); // warm-up: JIT and tiering
-        // Rounds alternate the sizes so that a noisy moment of the machine hits both; the median round counts.
-        var rounds = sizes.Select(_ => new List<(int Size, double Ns, double Bytes, int MaxBytes, double Alloc)>()).ToArray();
+        // The round brush of a bare tool point on a small and a large copy, and the iron's line brush.
+        (int Size, float Span)[] cases = [(256, 0), (2048, 0), (256, IronSpan)];
+        foreach (var c in cases) Measure(c.Size, c.Span, laps); // warm-up: JIT and tiering
+        // Rounds alternate the cases so that a noisy moment of the machine hits all; the median round counts.
+        var rounds = cases.Select(_ => new List<(int Size, double Ns, double Bytes, int MaxBytes, double Alloc)>()).ToArray();
         for (int round = 0; round < 9; round++)
-            for (int i = 0; i < sizes.Length; i++)
-                rounds[i].Add(Measure(sizes[i], laps));
+            for (int i = 0; i < cases.Length; i++)
+                rounds[i].Add(Measure(cases[i].Size, cases[i].Span, laps));
         var results = rounds.Select(r => r.OrderBy(x => x.Ns).ElementAt(r.Count / 2)).ToList();
-        Console.WriteLine($"{"copy",-10}{"ns/frame",12}{"upload B/frame",16}{"max B/frame",13}{"whole texture B",17}{"alloc B/frame",15}");
-        foreach (var r in results)
-            Console.WriteLine($"{r.Size + "²",-10}{r.Ns,12:0}{r.Bytes,16:0}{r.MaxBytes,13}{r.Size * r.Size * 4,17}{r.Alloc,15:0.###}");
+        Console.WriteLine($"{"copy",-10}{"brush",-8}{"ns/frame",12}{"upload B/frame",16}{"max B/frame",13}{"whole texture B",17}{"alloc B/frame",15}");
+        for (int i = 0; i < results.Count; i++)
+        {
+            var r = results[i];
+            Console.WriteLine($"{r.Size + "²",-10}{(cases[i].Span == 0 ? "round" : "iron"),-8}{r.Ns,12:0}{r.Bytes,16:0}{r.MaxBytes,13}{r.Size * r.Size * 4,17}{r.Alloc,15:0.###}");
+        }
         Console.WriteLine($"2048² / 256² time: {results[1].Ns / results[0].Ns:0.000}×");
         return 0;
     }
 
-    private static (int Size, double Ns, double Bytes, int MaxBytes, double Alloc) Measure(int size, int laps)
+    private static (int Size, double Ns, double Bytes, int MaxBytes, double Alloc) Measure(int size, float span, int laps)
     {
         var services = new Services { Log = new NullLog(), Http = null!, Platform = null!, Store = null!, Ads = null! };
         var assets = new Assets(Assets.FindContentRoot(AppContext.BaseDirectory), new SkiaImageCodec());
@@ -48,7 +55,7 @@ public static class EraseBench
         var tool = world.Create("Tip");
         var o = world.Create("Mask");
         o.Add(new SpriteRenderer { Sprite = Sprite.Whole(source) });
-        var mask = o.Add(new CanErase { posclear = tool });
+        var mask = o.Add(new CanErase { posclear = tool, brushSpan = new Vector2(span, 0) });
         var copy = mask.eraseTex!;
         var input = new FrameInput(Vector2.Zero, false);
         const float dt = 1f / 60f;
@@ -67,7 +74,7 @@ public static class EraseBench
         long ticks = 0, allocated = 0, bytes = 0;
         int frames = 0, maxBytes = 0;
         var c = size / 2 - mask.R / 2;
-        int lo = Math.Max(0, c - (int)Radius - 40), hi = Math.Min(size, c + (int)Radius + 40);
+        int lo = Math.Max(0, c - (int)Radius - 40), hi = Math.Min(size, c + (int)Radius + 40 + (int)(span * 100));
         for (int lap = 0; lap < laps; lap++)
         {
             // Paint the ring back so every lap scrubs fresh pixels (not timed).

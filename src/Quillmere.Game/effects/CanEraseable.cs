@@ -34,6 +34,13 @@ public abstract class CanEraseable : Behaviour
     [RuntimeState] public Vector3 from;
     [RuntimeState] public Vector3 to;
 
+    /// <summary>
+    /// The brush's length, in world units: a tool that is a line (an iron's soleplate) rather than a
+    /// point clears the band swept by the line from the tool point to the tool point plus this, as
+    /// far as the brush's radius around it. Zero, the default: the round brush of the bare point.
+    /// </summary>
+    public Vector2 brushSpan;
+
     protected abstract void ClearFinish();
     protected abstract void FillFinish();
 
@@ -136,18 +143,27 @@ public abstract class CanEraseable : Behaviour
         else if (!isFill && canFill) checkFill();
     }
 
-    /// <summary>Paints the segment from <see cref="from"/> to <see cref="to"/> into the block around it; only changed pixels are published for upload.</summary>
+    /// <summary>
+    /// Paints the brush along its way from <see cref="from"/> to <see cref="to"/> into the block around
+    /// it: the segment for a round brush, the parallelogram that a line brush sweeps; only changed
+    /// pixels are published for upload.
+    /// </summary>
     private void Stroke()
     {
         var tex = Copy;
         int w = tex.Width, h = tex.Height;
-        int yMin = (int)Math.Clamp(MathF.Min(from.Y, to.Y) - R, 0, h);
-        int xMin = (int)Math.Clamp(MathF.Min(from.X, to.X) - R, 0, w);
-        float yMax = Math.Clamp(MathF.Max(from.Y, to.Y) + R, 0, h);
-        float xMax = Math.Clamp(MathF.Max(from.X, to.X) + R, 0, w);
+        var a = new Vector2(from.X, from.Y);
+        var b = new Vector2(to.X, to.Y);
+        var u = new Vector2(MathF.Truncate(brushSpan.X * Sprite.PixelsPerUnit), MathF.Truncate(brushSpan.Y * Sprite.PixelsPerUnit));
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(a + u, b + u));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(a + u, b + u));
+        int yMin = (int)Math.Clamp(lo.Y - R, 0, h);
+        int xMin = (int)Math.Clamp(lo.X - R, 0, w);
+        float yMax = Math.Clamp(hi.Y + R, 0, h);
+        float xMax = Math.Clamp(hi.X + R, 0, w);
         int bw = (int)(xMax - xMin), bh = (int)(yMax - yMin);
 
-        var segment = new Segment(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+        var sweep = new Sweep(a, b, u);
         var pixels = tex.Pixels;
         ReadOnlySpan<Color32> cover = canFill ? Cover.Pixels : default;
         int coverWidth = canFill ? Cover.Width : 0;
@@ -156,11 +172,15 @@ public abstract class CanEraseable : Behaviour
         for (int j = 0; j < bh; j++)
         {
             int y = yMin + j;
-            for (int i = 0; i < bw; i++)
+            // What the brush reaches is convex, so in each row it is one run: look for its two ends
+            // and paint everything between them.
+            int first = 0, last = bw - 1;
+            while (first < bw && !sweep.Reaches(new Vector2(xMin + first + 0.5f, y + 0.5f))) first++;
+            if (first == bw) continue;
+            while (last > first && !sweep.Reaches(new Vector2(xMin + last + 0.5f, y + 0.5f))) last--;
+            for (int i = first; i <= last; i++)
             {
                 int x = xMin + i;
-                var point = new Vector2(x + 0.5f, y + 0.5f);
-                if (Vector2.DistanceSquared(point, segment.Nearest(point)) > BrushRadiusSquared) continue;
                 ref var px = ref pixels[y * w + x];
                 var paint = px;
                 if (canFill)
@@ -182,6 +202,52 @@ public abstract class CanEraseable : Behaviour
         }
         if (cx1 >= 0) tex.MarkChanged(new RectInt(cx0, cy0, cx1 - cx0 + 1, cy1 - cy0 + 1));
         tex.Apply();
+    }
+
+    /// <summary>
+    /// Where the brush passed in one stroke: the segment from a to b (a round brush), or the
+    /// parallelogram a, b, b + u, a + u that a line brush of span u sweeps, with the brush's radius
+    /// around it.
+    /// </summary>
+    private readonly struct Sweep
+    {
+        private readonly Segment path;
+        private readonly Segment pathEnd;
+        private readonly Segment lineStart;
+        private readonly Segment lineEnd;
+        private readonly Vector2 a;
+        private readonly Vector2 u;
+        private readonly Vector2 d;
+        private readonly float det;
+        private readonly bool line;
+
+        public Sweep(Vector2 a, Vector2 b, Vector2 u)
+        {
+            this.a = a;
+            this.u = u;
+            d = b - a;
+            path = new Segment(a, b);
+            line = u != Vector2.Zero;
+            pathEnd = new Segment(a + u, b + u);
+            lineStart = new Segment(a, a + u);
+            lineEnd = new Segment(b, b + u);
+            det = u.X * d.Y - u.Y * d.X;
+        }
+
+        public bool Reaches(Vector2 p)
+        {
+            if (Near(path, p)) return true;
+            if (!line) return false;
+            if (det != 0)
+            {
+                var q = p - a;
+                float s = (q.X * d.Y - q.Y * d.X) / det, t = (u.X * q.Y - u.Y * q.X) / det;
+                if (s is >= 0 and <= 1 && t is >= 0 and <= 1) return true;
+            }
+            return Near(lineStart, p) || Near(lineEnd, p) || Near(pathEnd, p);
+        }
+
+        private static bool Near(in Segment s, Vector2 p) => Vector2.DistanceSquared(p, s.Nearest(p)) <= BrushRadiusSquared;
     }
 
     /// <summary>Every pixel of the working copy becomes the clear colour.</summary>

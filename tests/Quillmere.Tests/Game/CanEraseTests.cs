@@ -160,6 +160,44 @@ public class CanEraseTests
         Assert.Equal(new Vector3(x1, y1, 0), mask.from);
     }
 
+    [Theory]
+    [InlineData(40, 0, 0, 0)]     // an iron at rest: the band round its soleplate
+    [InlineData(40, 0, 0, 50)]    // drawn sideways across its length: the whole rectangle swept
+    [InlineData(40, 0, 30, 20)]   // drawn at a slant
+    [InlineData(40, 0, 60, 0)]    // along its length: the band, longer
+    [InlineData(30, 30, -40, 10)] // a slanting line
+    public void A_line_brush_clears_what_the_line_sweeps(float spanX, float spanY, float dx, float dy)
+    {
+        var mask = Mask(200, 200, Opaque);
+        mask.brushSpan = new Vector2(spanX, spanY) / 100f;
+        ToolAt(mask, 60, 70);
+        mask.setCanClear(true);
+        ToolAt(mask, 60 + dx, 70 + dy);
+        h.Step();
+
+        var tex = mask.eraseTex!;
+        var a = new Vector2(60, 70);
+        var u = new Vector2(spanX, spanY);
+        var d = new Vector2(dx, dy);
+        var corners = new[] { a, a + d, a + u, a + u + d };
+        float xMin = corners.Min(c => c.X) - 30, xMax = corners.Max(c => c.X) + 30;
+        float yMin = corners.Min(c => c.Y) - 30, yMax = corners.Max(c => c.Y) + 30;
+        for (int y = 0; y < 200; y++)
+            for (int x = 0; x < 200; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // The swept area as many positions of the line, each a segment.
+                float d2 = float.MaxValue;
+                for (int k = 0; k <= 100; k++)
+                {
+                    var start = a + d * (k / 100f);
+                    d2 = Math.Min(d2, DistanceSquaredToSegment(start, start + u, p));
+                }
+                bool painted = x >= xMin && x < xMax && y >= yMin && y < yMax && d2 <= 961;
+                if (Math.Abs(MathF.Sqrt(d2) - 31) > 0.6f) Assert.Equal(painted, tex.GetPixel32(x, y) == Clean);
+            }
+    }
+
     [Fact]
     public void Only_changed_pixels_are_published_for_upload()
     {
