@@ -29,6 +29,11 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
     private int percent = 100;
     private long switchStarted;
 
+    // Entries let go, for the next pictures drawn; a scene load tops them up (TopUp), so that a
+    // picture first drawn in play takes one instead of allocating.
+    private readonly Stack<Entry> spare = new(1024);
+    private const int SpareEntries = 64;
+
     private sealed class Entry
     {
         // Id 0: not on the GPU.
@@ -96,9 +101,24 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
 
     private Entry Touch(Texture texture, double now)
     {
-        if (!entries.TryGetValue(texture, out var e)) entries[texture] = e = new Entry();
+        if (!entries.TryGetValue(texture, out var e)) entries[texture] = e = spare.TryPop(out var kept) ? kept : new Entry();
         e.LastUsed = now;
         return e;
+    }
+
+    /// <summary>Makes spare entries for the pictures a new scene will draw (called as it loads).</summary>
+    public void TopUp()
+    {
+        while (spare.Count < SpareEntries) spare.Push(new Entry());
+    }
+
+    private void Let(Entry e)
+    {
+        Release(ref e.Plain);
+        Release(ref e.Scaled);
+        Release(ref e.Mask);
+        e.ScaledPercent = e.AskedPercent = 0;
+        spare.Push(e);
     }
 
     /// <summary>The art's picture at the current scale, or the one before while it is made (asked for here); null when there is none yet.</summary>
@@ -221,10 +241,7 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
     /// <summary>Releases the GPU copies of <paramref name="texture"/> now (a text picture dropped by its cache).</summary>
     public void Forget(Texture texture)
     {
-        if (!entries.Remove(texture, out var e)) return;
-        Release(ref e.Plain);
-        Release(ref e.Scaled);
-        Release(ref e.Mask);
+        if (entries.Remove(texture, out var e)) Let(e);
     }
 
     public void Evict(double now)
@@ -232,10 +249,8 @@ internal sealed class GpuTextures(double keepSeconds, ArtRasteriser? art) : IDis
         foreach (var (texture, e) in entries)
         {
             if (now - e.LastUsed <= keepSeconds) continue;
-            Release(ref e.Plain);
-            Release(ref e.Scaled);
-            Release(ref e.Mask);
             entries.Remove(texture);
+            Let(e);
         }
     }
 

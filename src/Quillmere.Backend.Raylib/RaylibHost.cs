@@ -34,6 +34,9 @@ public sealed class RaylibHost : IDisposable
     private double longestSwitchFrame;
     private bool switchReported = true;
     private readonly List<Action<Texture>> captures = [];
+    private readonly List<Action<Texture>> delivering = [];
+    // The picture every capture of a size is read into, lent to its callbacks: a photo allocates no screen's worth of pixels.
+    private Texture? shot;
     private readonly PressSequence presses = new();
     private XRawButtons? rawButtons;
     private bool listening;
@@ -41,7 +44,7 @@ public sealed class RaylibHost : IDisposable
     private volatile bool closeRequested;
     private double lastEvict;
     private bool shown;
-    private string? textsOf;
+    private string? preparedFor;
     private static int framesPerSecond = 60;
 
     /// <summary>
@@ -158,6 +161,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// Reads the game screen after the next frame is drawn (RGB, alpha 1) and hands it over: 800 × 480
     /// in a window of that size, the game screen's real size in a larger one (without the borders).
+    /// The picture is lent for the call: the next capture is read into it.
     /// </summary>
     public void CaptureScreen(Action<Texture> done) => captures.Add(done);
 
@@ -190,7 +194,7 @@ public sealed class RaylibHost : IDisposable
         LastStepTicks = stepTicks;
         // The first picture goes out first: the texts it shows are made as it is drawn, the rest of
         // its scene's with the next frame.
-        if (shown && loop.World.SceneName != textsOf) KeepTexts(loop.World);
+        if (shown && loop.World.SceneName != preparedFor) PrepareScene(loop.World);
         Draw(loop.World.DrawList);
         loop.World.EndFrame();
         if (reportArt) ReportArt(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -254,7 +258,7 @@ public sealed class RaylibHost : IDisposable
         if (!rescaled) return;
         Rescale(fit.ArtPercent);
         texts.DropAll();
-        textsOf = null;
+        preparedFor = null;
         longestSwitchFrame = 0;
         switchReported = false;
     }
@@ -273,12 +277,14 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// The texts of a scene are made when it loads and kept while it lasts, shown or not, so that
-    /// one that appears later (the reward's) is drawn without a pause.
+    /// A scene has loaded: its texts are made now and kept while it lasts, shown or not, so that
+    /// one that appears later (the reward's) is drawn without a pause; and the GPU pictures get
+    /// spare entries for the pictures it will show.
     /// </summary>
-    private void KeepTexts(World world)
+    private void PrepareScene(World world)
     {
-        textsOf = world.SceneName;
+        preparedFor = world.SceneName;
+        textures.TopUp();
         texts.KeepNone();
         if (world.MainCamera is not { } camera) return;
         double now = GetTime();
@@ -378,7 +384,7 @@ public sealed class RaylibHost : IDisposable
         {
             // The window's rows run from the top down, the engine's from the bottom up; the borders are left out.
             int w = Math.Min(box.Width, image.Width - box.OffsetX), h = Math.Min(box.Height, image.Height - box.OffsetY);
-            var shot = new Texture(w, h, "screen");
+            if (shot is null || shot.Width != w || shot.Height != h) shot = new Texture(w, h, "screen");
             var window = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height);
             for (int y = 0; y < h; y++)
                 window.Slice((box.OffsetY + y) * image.Width + box.OffsetX, w).CopyTo(shot.Pixels.Slice((h - 1 - y) * w, w));
@@ -386,9 +392,10 @@ public sealed class RaylibHost : IDisposable
             for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
             shot.MarkChanged(new RectInt(0, 0, shot.Width, shot.Height));
             shot.Apply();
-            var waiting = captures.ToArray();
+            delivering.AddRange(captures);
             captures.Clear();
-            foreach (var done in waiting) done(shot);
+            foreach (var done in delivering) done(shot);
+            delivering.Clear();
         }
         finally
         {
