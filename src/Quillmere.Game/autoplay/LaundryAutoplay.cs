@@ -21,9 +21,27 @@ public sealed class LaundryAutoplay : AutoplayScript
         }
         yield return AutoStep.Tap(MachineDoor());
         yield return AutoStep.Wait(Settle);
-        foreach (var step in Wash("WhiteLoad", "WhiteBottle", "Machine/Body/Drum/LoadWhite")) yield return step;
-        foreach (var step in Wash("ColorLoad", "ColorBottle", "Machine/Body/Drum/LoadColor")) yield return step;
+        // One load at a time: into the machine, door shut, detergent, run, out into the basket.
+        foreach (var (dirty, bottle, washed) in Loads)
+        {
+            yield return AutoStep.Drag(At(dirty), At("Machine/Body/Door"), 30);
+            yield return AutoStep.Wait(Settle);
+            yield return AutoStep.Tap(MachineDoor());
+            yield return AutoStep.Wait(Settle);
+            yield return AutoStep.Tap(At(bottle));
+            yield return AutoStep.Wait(1.9f);
+            yield return AutoStep.Tap(At("RunButton"));
+            yield return AutoStep.Wait(WashingMachine.WashSeconds + Settle);
+            yield return AutoStep.Drag(At(washed), At("Basket"), 30);
+            yield return AutoStep.Wait(Settle);
+        }
     }
+
+    private static readonly (string Dirty, string Bottle, string Washed)[] Loads =
+    [
+        ("WhiteLoad", "WhiteBottle", "Machine/Body/Drum/LoadWhite"),
+        ("ColorLoad", "ColorBottle", "Machine/Body/Drum/LoadColor"),
+    ];
 
     private static SceneObject? NextGarment(SceneObject pile)
     {
@@ -33,19 +51,4 @@ public sealed class LaundryAutoplay : AutoplayScript
     }
 
     private Vector3 MachineDoor() => At("Machine") + new Vector3(0, 0.6f, 0);
-
-    /// <summary>One load: into the machine, door shut, detergent, run, out into the basket.</summary>
-    private IEnumerable<AutoStep> Wash(string dirty, string bottle, string washed)
-    {
-        yield return AutoStep.Drag(At(dirty), At("Machine/Body/Door"), 30);
-        yield return AutoStep.Wait(Settle);
-        yield return AutoStep.Tap(MachineDoor());
-        yield return AutoStep.Wait(Settle);
-        yield return AutoStep.Tap(At(bottle));
-        yield return AutoStep.Wait(1.9f);
-        yield return AutoStep.Tap(At("RunButton"));
-        yield return AutoStep.Wait(WashingMachine.WashSeconds + Settle);
-        yield return AutoStep.Drag(At(washed), At("Basket"), 30);
-        yield return AutoStep.Wait(Settle);
-    }
 }
