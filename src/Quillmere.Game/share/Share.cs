@@ -22,11 +22,19 @@ public sealed partial class Share : Behaviour
 
     private static void ResetDefaults() => Now = () => DateTime.Now;
 
-    /// <summary>"yyyy-MM-dd-HHmmss.png" on the Gregorian calendar, whatever the player's language.</summary>
-    public static string FileName(DateTime at) => at.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + ".png";
+    /// <summary>
+    /// "yyyy-MM-dd-HHmmss.png" on the Gregorian calendar, whatever the player's language; the
+    /// <paramref name="nth"/> picture of the same second is "yyyy-MM-dd-HHmmss-n.png", so none replaces another.
+    /// </summary>
+    public static string FileName(DateTime at, int nth = 1) =>
+        at.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + (nth > 1 ? "-" + nth.ToString(CultureInfo.InvariantCulture) : "") + ".png";
 
-    [GeneratedRegex(@"^\d{4}-\d{2}-\d{2}-\d{6}\.png$")]
+    /// <summary>The time stamp, and after it the number within its second.</summary>
+    [GeneratedRegex(@"^(\d{4}-\d{2}-\d{2}-\d{6})(?:-(\d{1,6}))?\.png$")]
     private static partial Regex ShotName();
+
+    /// <summary>How many names of one second a save tries before it gives up.</summary>
+    private const int PerSecond = 1000;
 
     protected override void OnPressBegan()
     {
@@ -53,8 +61,9 @@ public sealed partial class Share : Behaviour
     private string? Save(Texture shot)
     {
         var folder = Path.Combine(World.Services.Platform.DataFolder, Folder);
-        var path = Path.Combine(folder, FileName(Now()));
+        var at = Now();
         var temp = Path.Combine(folder, $".{Guid.NewGuid():N}.tmp");
+        string path;
         try
         {
             Directory.CreateDirectory(folder);
@@ -63,7 +72,7 @@ public sealed partial class Share : Behaviour
                 file.Write(World.Assets.Codec.EncodePng(shot));
                 file.Flush(true);
             }
-            File.Move(temp, path, true);
+            path = Claim(temp, folder, at);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -75,13 +84,38 @@ public sealed partial class Share : Behaviour
         return path;
     }
 
+    /// <summary>
+    /// Moves the written picture to the first free name of its second. The move never replaces a
+    /// file, so a second copy of the game saving in the same second takes the next name too.
+    /// </summary>
+    private static string Claim(string temp, string folder, DateTime at)
+    {
+        for (int nth = 1; ; nth++)
+        {
+            var path = Path.Combine(folder, FileName(at, nth));
+            if (File.Exists(path) && nth < PerSecond) continue;
+            try
+            {
+                File.Move(temp, path, false);
+                return path;
+            }
+            catch (IOException) when (File.Exists(path) && nth < PerSecond)
+            {
+                // Taken between the look and the move.
+            }
+        }
+    }
+
     private void KeepNewest(string folder)
     {
         try
         {
             var old = Directory.GetFiles(folder, "*.png")
-                .Where(f => ShotName().IsMatch(Path.GetFileName(f)))
-                .OrderByDescending(f => Path.GetFileName(f), StringComparer.Ordinal)
+                .Select(f => ShotName().Match(Path.GetFileName(f)))
+                .Where(m => m.Success)
+                .OrderByDescending(m => m.Groups[1].Value, StringComparer.Ordinal)
+                .ThenByDescending(m => m.Groups[2].Success ? int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) : 1)
+                .Select(m => Path.Combine(folder, m.Value))
                 .Skip(Keep);
             foreach (var f in old) TryDelete(f);
         }

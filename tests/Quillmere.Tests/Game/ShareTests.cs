@@ -78,6 +78,27 @@ public class ShareTests : IDisposable
         Assert.DoesNotContain(Share.FileName(At.AddMinutes(-20)), kept);
     }
 
+    [Fact]
+    public void Pictures_taken_in_the_same_second_each_keep_their_own_name_and_count_as_the_newest()
+    {
+        Directory.CreateDirectory(Shots);
+        for (int i = 0; i < Share.Keep - 1; i++) File.WriteAllBytes(Path.Combine(Shots, Share.FileName(At.AddSeconds(-i - 1))), []);
+        for (int i = 0; i < 3; i++)
+        {
+            h.Tap(Button);
+            ParentalGate.current!.Cancel();
+            h.Step();
+        }
+
+        var kept = Directory.GetFiles(Shots).Select(Path.GetFileName).ToList();
+        Assert.Equal(Share.Keep, kept.Count);
+        Assert.Contains("2025-01-01-090705.png", kept);
+        Assert.Contains("2025-01-01-090705-2.png", kept);
+        Assert.Contains("2025-01-01-090705-3.png", kept);
+        Assert.DoesNotContain(Share.FileName(At.AddSeconds(-Share.Keep + 1)), kept);
+        Assert.DoesNotContain(Share.FileName(At.AddSeconds(-Share.Keep + 2)), kept);
+    }
+
     [Theory]
     [InlineData("data folder is a file")]
     [InlineData("no screen")]
