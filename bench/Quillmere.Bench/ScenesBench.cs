@@ -10,7 +10,11 @@ namespace Quillmere.Bench;
 /// <c>scenes [ROUNDS] [--minutes M] [--why]</c>: ROUNDS rounds (default 1), or rounds until M minutes
 /// have passed (a soak: also the faults caught and the collections over the whole run); with
 /// <c>--why</c> every steady frame that allocates or takes over <see cref="SlowMs"/> to update is
-/// taken apart by a probe in the world's step, and the parts that allocated or took the time are listed.
+/// taken apart by a probe in the world's step, and the parts that allocated or took the time are listed,
+/// each with how long the game thread actually ran in it ("ran") and, for the step's stages, how often it
+/// gave up its core and was put off it ("gave/put"). A slow step that mostly did not run is put down to
+/// waiting, not to the part it was in. Under Xvfb the software rasteriser runs a thread per core, and those
+/// threads put the game thread off its core mid-step; <c>LP_NUM_THREADS=4</c> leaves cores for it.
 /// </summary>
 public static class ScenesBench
 {
@@ -76,6 +80,7 @@ public static class ScenesBench
         private string? current;
         private int sinceLoad;
         private int homeVisits;
+        private TimeSpan lastPauses;
         private World? world;
         private int gen0, gen1, gen2;
 
@@ -108,6 +113,9 @@ public static class ScenesBench
                 probe?.Pieces.Clear();
                 return;
             }
+            var pauses = GC.GetTotalPauseDuration();
+            double pauseMs = (pauses - lastPauses).TotalMilliseconds;
+            lastPauses = pauses;
             if (++sinceLoad <= Settle)
             {
                 probe?.Pieces.Clear();
@@ -135,7 +143,7 @@ public static class ScenesBench
             if (probe is not null)
             {
                 if (allocatedBytes > 0) Blame(scene, allocatedBytes);
-                if (update > SlowMs) Explain(scene, update, stepTicks);
+                if (update > SlowMs) Explain(scene, update, stepTicks, pauseMs);
                 probe.Pieces.Clear();
             }
         }
@@ -159,17 +167,20 @@ public static class ScenesBench
         }
 
         /// <summary>Names the piece that took the most of a slow frame's update, and keeps the slowest frames' top pieces.</summary>
-        private void Explain(Scene scene, double updateMs, long stepTicks)
+        private void Explain(Scene scene, double updateMs, long stepTicks, double pauseMs)
         {
-            long inWorld = 0;
+            long inWorld = 0, ranInWorld = 0;
             foreach (var p in probe!.Pieces)
-                if (p.Depth == 0) inWorld += p.Ticks;
+                if (p.Depth == 0) (inWorld, ranInWorld) = (inWorld + p.Ticks, ranInWorld + p.CpuTicks);
             var top = probe.Pieces.OrderByDescending(p => p.OwnTicks).Take(3).ToList();
-            string cause = top.Count > 0 && top[0].OwnTicks * 2 > stepTicks - inWorld ? Label(top[0]) : "(outside the world step: autoplay)";
+            // A step that mostly did not run was waiting for a core (other programs, or the software
+            // rasteriser's own threads on a display without a GPU), not working: no part is to blame.
+            string cause = PartProbe.HasCpu && inWorld * 2 > stepTicks && ranInWorld * 2 < inWorld ? "(waiting: the game thread was off its core)"
+                : top.Count > 0 && top[0].OwnTicks * 2 > stepTicks - inWorld ? Label(top[0]) : "(outside the world step: autoplay)";
             var (n, worst) = scene.SlowCauses.GetValueOrDefault(cause);
             scene.SlowCauses[cause] = (n + 1, Math.Max(worst, updateMs));
-            string parts = string.Join("; ", top.Select(p => $"{Label(p)} {Ms(p.OwnTicks):F2} ms (jit {Ms(p.OwnJitTicks):F2}) {p.OwnBytes} B"));
-            scene.Slowest.Add((updateMs, $"frame {sinceLoad} after load: {parts}; outside the step {Ms(stepTicks - inWorld):F2} ms"));
+            string parts = string.Join("; ", top.Select(p => $"{Label(p)} {Ms(p.OwnTicks):F2} ms (jit {Ms(p.OwnJitTicks):F2}{(PartProbe.HasCpu ? $", ran {Ms(p.OwnCpuTicks):F2}" : "")}{(p.Depth == 0 ? $", gave/put {p.Gave}/{p.Put}" : "")}) {p.OwnBytes} B"));
+            scene.Slowest.Add((updateMs, $"frame {sinceLoad} after load: {parts}; outside the step {Ms(stepTicks - inWorld):F2} ms{(pauseMs > 0 ? $"; collections paused the game {pauseMs:F2} ms" : "")}"));
             if (scene.Slowest.Count > 5)
             {
                 scene.Slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
@@ -236,12 +247,12 @@ public static class ScenesBench
             public object? Who;
             public string Moment;
             public int Depth;
-            public long Ticks, Bytes, OwnTicks, OwnBytes, OwnJitTicks;
+            public long Ticks, Bytes, OwnTicks, OwnBytes, OwnJitTicks, CpuTicks, OwnCpuTicks, Gave, Put;
         }
 
         private struct Open
         {
-            public long Ticks, Bytes, Jit, ChildTicks, ChildBytes, ChildJit;
+            public long Ticks, Bytes, Jit, Cpu, Gave, Put, ChildTicks, ChildBytes, ChildJit, ChildCpu;
         }
 
         private readonly Open[] open = new Open[64];
@@ -250,7 +261,52 @@ public static class ScenesBench
         /// <summary>This frame's kept pieces (whole stages always), inner ones first.</summary>
         public List<Piece> Pieces { get; } = new(1 << 16);
 
-        public void Enter() => open[depth++] = new Open { Ticks = Stopwatch.GetTimestamp(), Bytes = GC.GetAllocatedBytesForCurrentThread(), Jit = JitTicks() };
+        public void Enter()
+        {
+            var (gave, put) = depth == 0 ? Switches() : default;
+            open[depth++] = new Open { Ticks = Stopwatch.GetTimestamp(), Bytes = GC.GetAllocatedBytesForCurrentThread(), Jit = JitTicks(), Cpu = CpuTicks(), Gave = gave, Put = put };
+        }
+
+        private static bool noCpuClock = !OperatingSystem.IsLinux();
+
+        /// <summary>Whether this system tells a thread's own running time (so a part's time can be split into running and waiting).</summary>
+        public static bool HasCpu { get; } = CpuTicks() >= 0;
+
+        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+        private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+        private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+        private static extern unsafe int GetRUsage(int who, long* usage);
+
+        // How often this thread has left its core so far: given up (a lock, a file, a sleep) and put off it (another thread's turn).
+        private static unsafe (long Gave, long Put) Switches()
+        {
+            if (noCpuClock) return (0, 0);
+            long* u = stackalloc long[18]; // two timevals, then fourteen counters; the last two are these
+            const int Thread = 1;
+            if (GetRUsage(Thread, u) != 0) return (0, 0);
+            return (u[16], u[17]);
+        }
+
+        // Time this thread has run (not counting the time it was waiting for a core or held by a collection), or -1 where not known.
+        private static long CpuTicks()
+        {
+            if (noCpuClock) return -1;
+            try
+            {
+                const int ThreadCpuTime = 3;
+                if (ClockGetTime(ThreadCpuTime, out var t) != 0) return -1;
+                return (t.Seconds * 1_000_000_000 + t.Nanoseconds) * Stopwatch.Frequency / 1_000_000_000;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                noCpuClock = true;
+                return -1;
+            }
+        }
 
         // Time spent compiling methods on first use, on this thread.
         private static long JitTicks() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
@@ -260,17 +316,20 @@ public static class ScenesBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long ticks = Stopwatch.GetTimestamp();
             long jit = JitTicks();
+            long cpu = CpuTicks();
             var o = open[--depth];
+            var (gave, put) = depth == 0 ? Switches() : default;
             long totalTicks = ticks - o.Ticks, totalBytes = bytes - o.Bytes, totalJit = jit - o.Jit;
             if (depth > 0)
             {
                 open[depth - 1].ChildTicks += totalTicks;
                 open[depth - 1].ChildBytes += totalBytes;
                 open[depth - 1].ChildJit += totalJit;
+                open[depth - 1].ChildCpu += cpu - o.Cpu;
             }
             long ownTicks = totalTicks - o.ChildTicks, ownBytes = totalBytes - o.ChildBytes;
             if (who is null || ownBytes > 0 || ownTicks > KeepTicks)
-                Pieces.Add(new Piece { Who = who, Moment = moment, Depth = depth, Ticks = totalTicks, Bytes = totalBytes, OwnTicks = ownTicks, OwnBytes = ownBytes, OwnJitTicks = totalJit - o.ChildJit });
+                Pieces.Add(new Piece { Who = who, Moment = moment, Depth = depth, Ticks = totalTicks, Bytes = totalBytes, OwnTicks = ownTicks, OwnBytes = ownBytes, OwnJitTicks = totalJit - o.ChildJit, CpuTicks = cpu - o.Cpu, OwnCpuTicks = cpu - o.Cpu - o.ChildCpu, Gave = gave - o.Gave, Put = put - o.Put });
         }
     }
 }
