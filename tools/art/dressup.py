@@ -14,6 +14,8 @@ import json
 import os
 import shutil
 
+from svgkit import fill, light, shade, svg
+
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 ART = os.path.join(ROOT, "content", "art", "dressup")
 PREFABS = os.path.join(ROOT, "content", "prefabs", "dressup")
@@ -21,30 +23,6 @@ PREFABS = os.path.join(ROOT, "content", "prefabs", "dressup")
 W, H = 240, 450          # the character canvas
 CX, CY = 120, 225        # its centre, the character object's origin
 SKIN, SKIN_LINE = "#ffd2ad", "#c47a4f"
-
-
-def shade(hex_colour, f=0.62):
-    """A darker shade of a fill, for its outline."""
-    h = hex_colour.lstrip("#")
-    r, g, b = (int(h[i:i + 2], 16) for i in (0, 2, 4))
-    return "#%02x%02x%02x" % (int(r * f), int(g * f), int(b * f))
-
-
-def light(hex_colour, f=0.45):
-    """A lighter tint of a fill, for shine and stripes."""
-    h = hex_colour.lstrip("#")
-    r, g, b = (int(h[i:i + 2], 16) for i in (0, 2, 4))
-    return "#%02x%02x%02x" % (int(r + (255 - r) * f), int(g + (255 - g) * f), int(b + (255 - b) * f))
-
-
-def fill(c, w=5):
-    return f'fill="{c}" stroke="{shade(c)}" stroke-width="{w}"'
-
-
-def svg(w, h, body, comment):
-    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n'
-            f'  <!-- {comment} -->\n'
-            f'  <g stroke-linejoin="round" stroke-linecap="round">\n{body}\n  </g>\n</svg>\n')
 
 
 def write(name, text):
