@@ -7,8 +7,9 @@ namespace Quillmere.Bench;
 /// <summary>
 /// Starts the Release program several times, as <c>dotnet run -c Release</c> does (its own
 /// executable, no options but the one frame), and reads the time it reports for its first drawn
-/// frame (measured from its own process start): cold (its art cache emptied before each start) and
-/// warm, both in a private data folder, and beside them a bare Raylib-cs window with the same flags
+/// frame (measured from its own process start): cold (its art cache emptied before each start: a
+/// first start, which finds the art the build drew beside the program) and warm, both in a private
+/// data folder, and beside them a bare Raylib-cs window with the same flags
 /// as a yardstick, all in the same run.
 /// </summary>
 public static partial class StartupBench

@@ -14,8 +14,11 @@ namespace Quillmere;
 /// back whole and right (short, long, damaged, or not a file at all) is drawn again and rewritten,
 /// after reading no more than its header. Art drawn larger for a big window is kept under its
 /// scale in hundredths; only one such scale is kept at a time, the entries of others are deleted.
+/// Beside its own folder it reads a <paramref name="prepared"/> one, never written to: the entries
+/// the build draws for every picture of the content (see <see cref="PrepareAll"/>), so that even
+/// the very first start finds its art drawn.
 /// </summary>
-public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImageCodec
+public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string? prepared = null) : IImageCodec
 {
     // Part of every key: raise it when the rasteriser's output or the entry layout changes.
     private const string Version = "art-v2";
@@ -46,7 +49,9 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
         {
             throw new ContentException($"art '{path}': {e.Message}");
         }
-        var entry = Path.Combine(folder, Key(svg) + (percent == 100 ? "" : ScaledMark + percent) + ".rgba");
+        var file = Key(svg) + (percent == 100 ? "" : ScaledMark + percent) + ".rgba";
+        if (percent == 100 && prepared is not null && Read(Path.Combine(prepared, file), name) is { } ready) return ready;
+        var entry = Path.Combine(folder, file);
         if (Read(entry, name) is { } cached) return cached;
         var own = new Lazy<Texture>(() => Draw(entry, path, name, percent));
         var draw = drawing.GetOrAdd(entry, own);
@@ -81,8 +86,42 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log) : IImag
         {
             return;
         }
-        if (File.Exists(Path.Combine(folder, Key(svg) + ".rgba"))) return;
+        var file = Key(svg) + ".rgba";
+        if (File.Exists(Path.Combine(folder, file)) || (prepared is not null && File.Exists(Path.Combine(prepared, file)))) return;
         RasterizeSvg(path, name);
+    }
+
+    /// <summary>
+    /// Draws every picture under <paramref name="artFolder"/> into <paramref name="into"/> on all
+    /// cores, skipping those drawn already, and deletes the entries of pictures that are no longer
+    /// there: the build's step that fills the prepared folder. Returns the pictures that could not
+    /// be drawn, each with why.
+    /// </summary>
+    public static List<string> PrepareAll(IImageCodec codec, string artFolder, string into, ILog log)
+    {
+        Directory.CreateDirectory(into);
+        var cache = new ArtCache(codec, into, log);
+        var svgs = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+        var keep = new ConcurrentDictionary<string, string>(StringComparer.Ordinal);
+        var failed = new ConcurrentBag<string>();
+        Parallel.ForEach(svgs, svg =>
+        {
+            var name = Path.ChangeExtension(Path.GetRelativePath(artFolder, svg), null).Replace('\\', '/');
+            try
+            {
+                keep[Key(SafeFiles.ReadAll(svg, SvgGuard.MaxFileBytes)) + ".rgba"] = svg;
+                cache.Prepare(svg, name);
+            }
+            catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+            {
+                failed.Add($"{svg}: {e.Message}");
+            }
+        });
+        foreach (var entry in Directory.EnumerateFiles(into, "*.rgba"))
+            if (!keep.ContainsKey(Path.GetFileName(entry))) File.Delete(entry);
+        foreach (var (file, svg) in keep)
+            if (!File.Exists(Path.Combine(into, file))) failed.Add($"{svg}: not written to {into}");
+        return [.. failed.Order(StringComparer.Ordinal)];
     }
 
     private Texture Draw(string entry, string path, string name, int percent)

@@ -15,6 +15,8 @@ public sealed record CommandLine
           --record FILE       write every frame's input (and the random seed) to FILE on exit
           --replay FILE       play a recorded run back, frame by frame, then exit
           --autoplay          the game plays itself: every scene's task, then its next button
+          --prepare-art DIR   draw every picture of the content into DIR, then exit (the Release
+                              build does this beside the program, so a first start finds its art)
           --help              show this text
         """;
 
@@ -38,6 +40,9 @@ public sealed record CommandLine
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The folder to draw all the content's art into; null to play.</summary>
+    public string? PrepareArt { get; init; }
+
     /// <summary>The options, or the reason they are wrong.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -60,7 +65,7 @@ public sealed record CommandLine
                 o = o with { Autoplay = true };
                 continue;
             }
-            if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot" or "--audio-log" or "--record" or "--replay")) return (null, $"unknown option '{arg}'");
+            if (arg is not ("--scene" or "--settings" or "--frames" or "--screenshot" or "--audio-log" or "--record" or "--replay" or "--prepare-art")) return (null, $"unknown option '{arg}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return (null, $"{arg} needs a value");
             string value = args[++i];
             switch (arg)
@@ -71,6 +76,7 @@ public sealed record CommandLine
                 case "--audio-log": o = o with { AudioLog = value }; break;
                 case "--record": o = o with { Record = value }; break;
                 case "--replay": o = o with { Replay = value }; break;
+                case "--prepare-art": o = o with { PrepareArt = value }; break;
                 default:
                     if (!int.TryParse(value, out int n) || n <= 0) return (null, $"--frames needs a positive whole number, not '{value}'");
                     o = o with { Frames = n };

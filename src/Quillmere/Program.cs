@@ -12,6 +12,9 @@ public static class Program
     /// <summary>When set, the program writes "first frame N ms" to standard error once the first frame is drawn.</summary>
     public const string FirstFrameVariable = "QUILLMERE_REPORT_FIRST_FRAME";
 
+    /// <summary>The folder beside the program that the build fills with the content's art, drawn.</summary>
+    public const string PreparedArt = "prepared-art";
+
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitBadContent = 4;
@@ -46,6 +49,20 @@ public static class Program
         {
             Console.Write(NetworkHosts.Describe(settings));
             return 0;
+        }
+        if (options.PrepareArt is { } into)
+        {
+            try
+            {
+                var failed = ArtCache.PrepareAll(new SkiaImageCodec(), Path.Combine(ContentRoot(settings), "art"), into, new ConsoleLog());
+                foreach (var message in failed) Say(message);
+                return failed.Count == 0 ? 0 : ExitBadContent;
+            }
+            catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+            {
+                Say(e.Message);
+                return ExitBadContent;
+            }
         }
 
         try
@@ -89,7 +106,8 @@ public static class Program
         var content = ContentRoot(settings);
         var codec = new SkiaImageCodec();
         var data = DataFolder.Open(log);
-        var assets = new Assets(content, data.Writable ? new ArtCache(codec, Path.Combine(data.Path, "art-cache"), log) : codec);
+        var prepared = Path.Combine(AppContext.BaseDirectory, PreparedArt);
+        var assets = new Assets(content, data.Writable ? new ArtCache(codec, Path.Combine(data.Path, "art-cache"), log, Directory.Exists(prepared) ? prepared : null) : codec);
         InputRecording? replay = null;
         if (options.Replay is { } replayFile)
         {

@@ -103,6 +103,32 @@ public class ArtCacheTests
         Assert.Equal((3, 2), (read.Width, read.Height));
     }
 
+    [Fact]
+    public void The_prepared_folder_holds_every_picture_once_and_a_cache_reading_it_draws_and_writes_nothing()
+    {
+        var art = Path.Combine(folder, "art");
+        Directory.CreateDirectory(Path.Combine(art, "room"));
+        File.WriteAllText(Path.Combine(art, "sun.svg"), "<svg width='3' height='2'/>");
+        File.WriteAllText(Path.Combine(art, "room", "bed.svg"), "<svg width='3' height='2'><rect/></svg>");
+        File.WriteAllText(Path.Combine(art, "room", "same-as-sun.svg"), "<svg width='3' height='2'/>");
+        var prepared = Path.Combine(folder, "prepared");
+        Directory.CreateDirectory(prepared);
+        File.WriteAllText(Path.Combine(prepared, "0123456789abcdef0123456789abcdef.rgba"), "a picture no longer in the content");
+
+        Assert.Empty(ArtCache.PrepareAll(inner, art, prepared, new RecordingLog()));
+        Assert.Empty(ArtCache.PrepareAll(inner, art, prepared, new RecordingLog()));
+        Assert.Equal(2, inner.Rasterised);
+        Assert.Equal(2, Directory.GetFiles(prepared).Length);
+
+        var own = Path.Combine(folder, "cache");
+        var cache = new ArtCache(inner, own, new RecordingLog(), prepared);
+        var bed = cache.RasterizeSvg(Path.Combine(art, "room", "bed.svg"), "room/bed");
+        cache.Prepare(Path.Combine(art, "sun.svg"), "sun");
+        Assert.Equal(2, inner.Rasterised);
+        Assert.Equal(("room/bed", 3, 2), (bed.Name, bed.Width, bed.Height));
+        Assert.False(Directory.Exists(own));
+    }
+
     public static TheoryData<string> BrokenEntries =>
         ["empty", "half a header", "half the pixels", "one pixel changed", "one byte more", "wrong size", .. HostileFile.All];
 
