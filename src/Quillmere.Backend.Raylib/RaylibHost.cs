@@ -49,26 +49,28 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.
-    /// <paramref name="art"/> draws art files again for a window larger or smaller than the game screen;
-    /// without it art is scaled from its own pixels.
+    /// <paramref name="art"/> gives what draws art files again for a window larger or smaller than the
+    /// game screen (without it art is scaled from its own pixels); it is asked for once the window is
+    /// open, so that whatever makes it can run meanwhile.
     /// </summary>
-    public RaylibHost(string fontPath, IImageCodec? art = null)
+    public RaylibHost(string fontPath, Func<IImageCodec?>? art = null)
     {
         // The font is read, and the text renderer warmed up, while the window opens.
         var font = StartThread.Run(() => TextTextures.Warm(LoadFont(fontPath)));
-        // Half the cores: the frame loop and a software GL driver's own threads go on meanwhile.
-        rasteriser = art is null ? null : new ArtRasteriser(art.RasterizeSvg, Math.Max(1, Environment.ProcessorCount / 2));
-        textures = new GpuTextures(KeepSeconds, rasteriser);
-        RaylibLog.Normal();
-        // No multisampling: the pictures bring their own smooth edges, and under a software GL driver it costs about a core.
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        LoadNative();
+        // Opening the window is most of a start: nothing else on this thread goes before it.
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
         try
         {
+            var codec = art?.Invoke();
+            // Half the cores: the frame loop and a software GL driver's own threads go on meanwhile.
+            rasteriser = codec is null ? null : new ArtRasteriser(codec.RasterizeSvg, Math.Max(1, Environment.ProcessorCount / 2));
+            textures = new GpuTextures(KeepSeconds, rasteriser);
             texts = new TextTextures(font.GetAwaiter().GetResult(), KeepSeconds, textures.Forget);
         }
         catch
         {
+            rasteriser?.Dispose();
             CloseWindow();
             throw;
         }
@@ -140,6 +142,18 @@ public sealed class RaylibHost : IDisposable
             var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             SetWindowIcon(image);
         }
+    }
+
+    /// <summary>
+    /// Loads raylib, and the libraries it links, and sets what the window opens with. The window
+    /// does this itself; called before a start's other threads begin loading their libraries, the
+    /// window's thread need not wait for them.
+    /// </summary>
+    public static void LoadNative()
+    {
+        RaylibLog.Normal();
+        // No multisampling: the pictures bring their own smooth edges, and under a software GL driver it costs about a core.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
     }
 
     /// <summary>Why no window can open here, or null when a display is set.</summary>

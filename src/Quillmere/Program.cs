@@ -104,10 +104,6 @@ public static class Program
     {
         var log = new ConsoleLog();
         var content = ContentRoot(settings);
-        var codec = new SkiaImageCodec();
-        var data = DataFolder.Open(log);
-        var prepared = Path.Combine(AppContext.BaseDirectory, PreparedArt);
-        var assets = new Assets(content, data.Writable ? new ArtCache(codec, Path.Combine(data.Path, "art-cache"), log, Directory.Exists(prepared) ? prepared : null) : codec);
         InputRecording? replay = null;
         if (options.Replay is { } replayFile)
         {
@@ -128,10 +124,11 @@ public static class Program
         // services, the first scene built with its art, the first frame stepped) is made on a worker
         // meanwhile. The window takes the world over only once that has finished, so the world stays
         // one thread's at a time.
+        RaylibHost.LoadNative();
         RaylibHost? opened = null;
-        var composing = StartThread.Run(() => Compose(options, settings, log, codec, data, assets, scene, seed, replay, () => opened?.RequestClose()));
-        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), assets.Codec);
-        // A broken first scene still ends the start here, with its message, before a frame is drawn.
+        var composing = StartThread.Run(() => Compose(options, settings, log, content, scene, seed, replay, () => opened?.RequestClose()));
+        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), () => composing.GetAwaiter().GetResult().Art);
+        // A broken first scene ends the start once the window is open (the host asks for the art), with its message, before a frame is drawn.
         using var game = composing.GetAwaiter().GetResult();
         game.Capture.Host = host;
         // Ctrl+C or a kill ends the run as the close button would: a recording is still written.
@@ -158,6 +155,8 @@ public static class Program
         public required bool FirstStepped { get; init; }
         public required long FirstStepTicks { get; init; }
         public required SkiaImageCodec Codec { get; init; }
+        /// <summary>Where the art comes from: the cache in front of <see cref="Codec"/>, when the data folder can keep one.</summary>
+        public required IImageCodec Art { get; init; }
         public required WindowCapture Capture { get; init; }
         public required Texture Icon { get; init; }
         public required IDisposable[] Owned { get; init; }
@@ -168,8 +167,12 @@ public static class Program
         }
     }
 
-    private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, SkiaImageCodec codec, DataFolder data, Assets assets, string scene, int seed, InputRecording? replay, Action close)
+    private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, string content, string scene, int seed, InputRecording? replay, Action close)
     {
+        var codec = new SkiaImageCodec();
+        var data = DataFolder.Open(log);
+        var prepared = Path.Combine(AppContext.BaseDirectory, PreparedArt);
+        var assets = new Assets(content, data.Writable ? new ArtCache(codec, Path.Combine(data.Path, "art-cache"), log, Directory.Exists(prepared) ? prepared : null) : codec);
         var owned = new List<IDisposable>();
         try
         {
@@ -236,6 +239,7 @@ public static class Program
                 FirstStepped = stepped,
                 FirstStepTicks = Stopwatch.GetTimestamp() - start,
                 Codec = codec,
+                Art = assets.Codec,
                 Capture = capture,
                 Icon = icon.GetAwaiter().GetResult(),
                 Owned = [.. owned],

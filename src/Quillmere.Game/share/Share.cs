@@ -67,10 +67,9 @@ public sealed partial class Share : Behaviour
         try
         {
             Directory.CreateDirectory(folder);
-            // Unbuffered: the codec hands over the whole picture in one write.
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
-                World.Assets.Codec.WritePng(shot, file);
+                file.Write(World.Assets.Codec.EncodePng(shot));
                 file.Flush(true);
             }
             path = Claim(temp, folder, at);
