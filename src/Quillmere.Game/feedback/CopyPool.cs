@@ -14,10 +14,11 @@ public sealed class CopyPool(SceneObject template)
 
     public SceneObject Template { get; } = template;
 
-    /// <summary>Makes copies in advance, switched off (with the scene, so that play allocates nothing).</summary>
+    /// <summary>Makes copies in advance, switched off, until there are <paramref name="count"/> (with the scene, so that play allocates nothing).</summary>
     public void Prepare(World world, int count, SceneObject? parent = null)
     {
-        for (int i = 0; i < count; i++) Make(world, Template.Position, parent).SetActive(false);
+        copies.RemoveAll(static c => !c.Exists());
+        while (copies.Count < count) Make(world, Template.Position, parent).SetActive(false);
     }
 
     /// <summary>A copy at <paramref name="position"/>, switched on and started over; a new one when every copy is busy.</summary>

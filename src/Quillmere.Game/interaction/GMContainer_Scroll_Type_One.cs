@@ -25,7 +25,12 @@ public sealed class GMContainer_Scroll_Type_One : MoveAndTouchContainerAbstract
 
     private bool Vertical => type == SCROLLTYPE.VERTICAL;
 
-    protected override void Prepare() => getTool(1);
+    protected override void Prepare()
+    {
+        // Room for the largest page, so that choosing a page allocates nothing.
+        foreach (var page in Object.Children) items.EnsureCapacity(page.Children.Count);
+        getTool(1);
+    }
 
     protected override void StartHold() { }
 

@@ -39,8 +39,11 @@ public sealed class BigHero : Behaviour
         }
         var flight = World.Tweens.Move(victim, targets[id].Position, 1f, type);
         if (victim.Get<ItemCarry>() is { } item) flight.OnComplete(item, nameof(ItemCarry.landed));
-        else flight.OnComplete(() => sendComplete(victim));
+        else flight.OnComplete(Completion(victim));
     }
+
+    // Apart, so that a flight with its own landing makes no closure.
+    private Action Completion(SceneObject victim) => () => sendComplete(victim);
 
     /// <summary>A copy still flying when it lands was taken by no part: it goes rather than pile up on the character.</summary>
     public void sendComplete(SceneObject victim) => ItemCarry.PutAway(victim, LandingGrace);

@@ -62,6 +62,12 @@ public sealed class ItemCarry : Behaviour
 
     public paraGlobal.ITEM_TAG getTag() => tag;
 
+    /// <summary>Has a copy of <paramref name="carry"/> ready with the scene, so that the first tap makes no object.</summary>
+    public static void Prepare(World world, SceneObject? carry)
+    {
+        if (carry.Exists()) Pools.GetValue(carry, static t => new CopyPool(t)).Prepare(world, 1);
+    }
+
     /// <summary>
     /// Sends a copy of <paramref name="carry"/> from <paramref name="from"/> to the character, showing
     /// <paramref name="sprite"/> (or, when that is none, what <paramref name="shown"/> shows now).

@@ -16,7 +16,11 @@ public sealed class ItemChoise : itemPress
     /// <summary>Played as the copy sets off.</summary>
     public AudioClip? pickup;
 
-    protected override void OnStart() => render ??= _render;
+    protected override void OnStart()
+    {
+        render ??= _render;
+        ItemCarry.Prepare(World, carry);
+    }
 
     protected override void Pressed()
     {
