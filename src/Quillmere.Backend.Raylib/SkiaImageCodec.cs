@@ -65,13 +65,13 @@ public sealed class SkiaImageCodec : IImageCodec
         return ToTexture(bitmap, name);
     }
 
-    public byte[] EncodePng(Texture texture)
+    public void WritePng(Texture texture, Stream output)
     {
         var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         FlipRows(MemoryMarshal.AsBytes(texture.Pixels), texture.Width * 4, bitmap.GetPixelSpan(), bitmap.RowBytes, texture.Width * 4, texture.Height);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
+        output.Write(data.AsSpan());
     }
 
     /// <summary>Copies Skia's top-down rows into a texture whose row 0 is the bottom.</summary>

@@ -134,7 +134,7 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
 
     public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name) => inner.Decode(data, maxWidth, maxHeight, name);
 
-    public byte[] EncodePng(Texture texture) => inner.EncodePng(texture);
+    public void WritePng(Texture texture, Stream output) => inner.WritePng(texture, output);
 
     private static string Key(byte[] svg)
     {

@@ -20,7 +20,7 @@ public sealed class FlatImageCodec : IImageCodec
 
     public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name) => null;
 
-    public byte[] EncodePng(Texture texture) => [];
+    public void WritePng(Texture texture, Stream output) { }
 
     private static int Attribute(string svg, string name)
     {

@@ -15,5 +15,17 @@ public interface IImageCodec
     /// <summary>Decodes untrusted PNG or JPEG bytes; null when they are not a whole image within the limits.</summary>
     Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name);
 
-    byte[] EncodePng(Texture texture);
+    /// <summary>Writes the texture to <paramref name="output"/> as a PNG, without a copy of it in managed memory.</summary>
+    void WritePng(Texture texture, Stream output);
+}
+
+public static class ImageCodecs
+{
+    /// <summary>The texture as PNG bytes, for what keeps the picture in memory.</summary>
+    public static byte[] EncodePng(this IImageCodec codec, Texture texture)
+    {
+        using var bytes = new MemoryStream();
+        codec.WritePng(texture, bytes);
+        return bytes.ToArray();
+    }
 }

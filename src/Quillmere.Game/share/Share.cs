@@ -67,9 +67,10 @@ public sealed partial class Share : Behaviour
         try
         {
             Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            // Unbuffered: the codec hands over the whole picture in one write.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                file.Write(World.Assets.Codec.EncodePng(shot));
+                World.Assets.Codec.WritePng(shot, file);
                 file.Flush(true);
             }
             path = Claim(temp, folder, at);

@@ -57,7 +57,7 @@ public sealed class SceneLoaderTests : IDisposable
 
         public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name) => null;
 
-        public byte[] EncodePng(Texture texture) => [];
+        public void WritePng(Texture texture, Stream output) { }
     }
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "quillmere-scenes-" + Guid.NewGuid().ToString("N"), "content");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Backend.Raylib;
 using Quillmere.Engine;
 using Quillmere.Game;
 using Quillmere.Testing;
@@ -97,6 +98,48 @@ public class ShareTests : IDisposable
         Assert.Contains("2025-01-01-090705-3.png", kept);
         Assert.DoesNotContain(Share.FileName(At.AddSeconds(-Share.Keep + 1)), kept);
         Assert.DoesNotContain(Share.FileName(At.AddSeconds(-Share.Keep + 2)), kept);
+    }
+
+    /// <summary>Art from the flat codec; pictures written and read as real PNG.</summary>
+    private sealed class PngCodec : IImageCodec
+    {
+        private readonly FlatImageCodec art = new();
+        private readonly SkiaImageCodec png = new();
+
+        public Texture RasterizeSvg(string path, string name) => art.RasterizeSvg(path, name);
+
+        public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name) => png.Decode(data, maxWidth, maxHeight, name);
+
+        public void WritePng(Texture texture, Stream output) => png.WritePng(texture, output);
+    }
+
+    [Fact]
+    public void Each_photo_of_a_second_is_the_whole_screen_as_it_was_at_its_tap()
+    {
+        var real = new Harness("game2", new PngCodec());
+        real.Platform.DataFolder = folder;
+        Share.Now = () => At;
+        real.Step();
+        var colours = new[] { new Color32(250, 120, 0, 255), new Color32(0, 90, 200, 255) };
+        foreach (var colour in colours)
+        {
+            real.Screen.Picture!.Fill(colour);
+            real.Screen.Picture.SetPixel32(0, 0, new Color32(255, 255, 255, 255));
+            real.Tap(real.Get("btn_share"));
+            ParentalGate.current!.Cancel();
+            real.Step();
+        }
+
+        string[] names = ["2025-01-01-090705.png", "2025-01-01-090705-2.png"];
+        Assert.Equal(names.Order(), Directory.GetFiles(Shots).Select(Path.GetFileName).Order());
+        for (int i = 0; i < names.Length; i++)
+        {
+            var shot = real.Assets.Codec.Decode(File.ReadAllBytes(Path.Combine(Shots, names[i])), Camera.ScreenWidth, Camera.ScreenHeight, names[i]);
+            Assert.NotNull(shot);
+            Assert.Equal((Camera.ScreenWidth, Camera.ScreenHeight), (shot.Width, shot.Height));
+            Assert.Equal(new Color32(255, 255, 255, 255), shot.GetPixel32(0, 0));
+            Assert.Equal(colours[i], shot.GetPixel32(Camera.ScreenWidth - 1, Camera.ScreenHeight - 1));
+        }
     }
 
     [Theory]

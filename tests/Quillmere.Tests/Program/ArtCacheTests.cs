@@ -31,7 +31,7 @@ public class ArtCacheTests
 
         public Texture? Decode(ReadOnlySpan<byte> data, int maxWidth, int maxHeight, string name) => null;
 
-        public byte[] EncodePng(Texture texture) => [];
+        public void WritePng(Texture texture, Stream output) { }
     }
 
     private readonly string folder = Directory.CreateTempSubdirectory("quillmere-art").FullName;
