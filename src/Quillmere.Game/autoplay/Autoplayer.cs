@@ -35,6 +35,7 @@ public sealed class Autoplayer : IInputSource
     private float waited;
     private bool stepActive;
     private bool scriptDone;
+    private bool nextTapped;
     private Vector2 pointer = new(Camera.ScreenWidth / 2f, Camera.ScreenHeight / 2f);
     private bool down;
     private Vector2 moveFrom;
@@ -79,6 +80,7 @@ public sealed class Autoplayer : IInputSource
     {
         scene = world.SceneName;
         scriptDone = false;
+        nextTapped = false;
         stepActive = false;
         steps?.Dispose();
         steps = (Scripts.TryGetValue(scene, out var type) ? Start(type, world) : Unscripted()).GetEnumerator();
@@ -103,15 +105,9 @@ public sealed class Autoplayer : IInputSource
         {
             if (!stepActive)
             {
-                if (steps is null) return;
-                if (!steps.MoveNext())
-                {
-                    steps.Dispose();
-                    steps = scriptDone ? null : Finish(world).GetEnumerator();
-                    scriptDone = true;
-                    continue;
-                }
-                step = steps.Current;
+                if (steps?.MoveNext() == true) step = steps.Current;
+                else if (Finish(world) is { } last) step = last;
+                else return;
                 stepFrame = 0;
                 waited = 0;
                 stepActive = true;
@@ -122,11 +118,22 @@ public sealed class Autoplayer : IInputSource
         }
     }
 
-    /// <summary>After the task: a moment to celebrate, then the next button, if the scene has one.</summary>
-    private static IEnumerable<AutoStep> Finish(World world)
+    /// <summary>
+    /// After the task: a moment to celebrate, then the next button, if the scene has one; null once
+    /// that is done too, or while no script has run. Steps of their own, so that ending a scene allocates nothing.
+    /// </summary>
+    private AutoStep? Finish(World world)
     {
-        yield return AutoStep.Wait(CelebrateSeconds);
-        if (world.Find("Next") is { } next) yield return AutoStep.Tap(next.Position);
+        if (steps is not null)
+        {
+            steps.Dispose();
+            steps = null;
+            scriptDone = true;
+            return AutoStep.Wait(CelebrateSeconds);
+        }
+        if (!scriptDone || nextTapped) return null;
+        nextTapped = true;
+        return world.Find("Next") is { } next ? AutoStep.Tap(next.Position) : null;
     }
 
     /// <summary>One frame of the step; false when the step was already over (the next one starts this frame).</summary>
