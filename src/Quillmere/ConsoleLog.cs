@@ -15,7 +15,7 @@ public sealed class ConsoleLog : ILog
     /// </summary>
     public static string Escape(string line)
     {
-        if (!line.Any(NeedsEscape)) return line;
+        if (!AnyNeedsEscape(line)) return line;
         var text = new StringBuilder(line.Length + 16);
         foreach (char c in line)
         {
@@ -26,6 +26,14 @@ public sealed class ConsoleLog : ILog
             else text.Append($"\\u{(int)c:x4}");
         }
         return text.ToString();
+    }
+
+    // A plain loop: a line that needs nothing escaped is written without an allocation.
+    private static bool AnyNeedsEscape(string line)
+    {
+        foreach (char c in line)
+            if (NeedsEscape(c)) return true;
+        return false;
     }
 
     private static bool NeedsEscape(char c) =>
