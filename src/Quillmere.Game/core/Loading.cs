@@ -42,6 +42,9 @@ public sealed class Loading : Behaviour
     public SceneObject? box;
     public SceneObject? box2;
 
+    // The count's lines, made with the class: a second of loading logs without a new string.
+    private static readonly string[] TimerLines = [.. Enumerable.Range(0, LoadRemotePolicy.MaxLoadTime + 1).Select(static n => "timer " + n.ToString(CultureInfo.InvariantCulture))];
+
     private static void ResetDefaults() => preset = (2, 5, 2);
 
     /// <summary>The bars' speed: their 2 s animation fills <c>loadTime</c> seconds (at least 1).</summary>
@@ -123,7 +126,7 @@ public sealed class Loading : Behaviour
     private void Count()
     {
         timeSpend++;
-        Log("timer " + timeSpend.ToString(CultureInfo.InvariantCulture));
+        Log((uint)timeSpend < (uint)TimerLines.Length ? TimerLines[timeSpend] : "timer " + timeSpend.ToString(CultureInfo.InvariantCulture));
         if (timeSpend >= loadTime)
         {
             CancelInvoke();
