@@ -109,8 +109,8 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
             var name = Path.ChangeExtension(Path.GetRelativePath(artFolder, svg), null).Replace('\\', '/');
             try
             {
-                keep[Key(SafeFiles.ReadAll(svg, SvgGuard.MaxFileBytes)) + ".rgba"] = svg;
-                cache.Prepare(svg, name);
+                // Pictures with the same bytes share an entry: the first to claim it draws it.
+                if (keep.TryAdd(Key(SafeFiles.ReadAll(svg, SvgGuard.MaxFileBytes)) + ".rgba", svg)) cache.Prepare(svg, name);
             }
             catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
             {

@@ -19,7 +19,7 @@ public class ArtCacheTests
         public Texture RasterizeSvg(string path, string name, float scale)
         {
             Interlocked.Increment(ref Rasterised);
-            Scales.Add(scale);
+            lock (Scales) Scales.Add(scale);
             Drawing.Set();
             Gate?.Wait();
             var t = new Texture((int)MathF.Round(3 * scale), (int)MathF.Round(2 * scale), name);
