@@ -74,10 +74,10 @@ public sealed class SkiaImageCodec : IImageCodec
         output.Write(data.AsSpan());
     }
 
-    /// <summary>Copies Skia's top-down rows into a texture whose row 0 is the bottom.</summary>
-    internal static Texture ToTexture(SKBitmap bitmap, string name)
+    /// <summary>Copies Skia's top-down rows into a texture whose row 0 is the bottom (in <paramref name="spare"/>'s memory, when given and large enough).</summary>
+    internal static Texture ToTexture(SKBitmap bitmap, string name, Texture? spare = null)
     {
-        var texture = new Texture(bitmap.Width, bitmap.Height, name);
+        var texture = new Texture(bitmap.Width, bitmap.Height, name, spare);
         FlipRows(bitmap.GetPixelSpan(), bitmap.RowBytes, MemoryMarshal.AsBytes(texture.Pixels), texture.Width * 4, texture.Width * 4, texture.Height);
         texture.MarkChanged(new RectInt(0, 0, texture.Width, texture.Height));
         texture.Apply();

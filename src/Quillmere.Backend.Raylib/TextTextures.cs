@@ -12,6 +12,11 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
 {
     private readonly Dictionary<(string Text, int Size), Entry> entries = [];
 
+    // Pictures of texts let go, whose memory the next new texts are drawn into: a text that comes
+    // and goes (the grown-ups' question, its keys) needs no new picture's worth of memory each time.
+    private readonly List<Texture> spare = [];
+    private const int MaxSpare = 32;
+
     private sealed class Entry(Texture texture)
     {
         public Texture Texture { get; } = texture;
@@ -71,7 +76,20 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
             for (int i = 0; i < lines.Length; i++)
                 canvas.DrawText(lines[i], width / 2f, pad - metrics.Ascent + i * lineHeight, SKTextAlign.Center, font, paint);
         }
-        return SkiaImageCodec.ToTexture(bitmap, $"text:{text}");
+        return SkiaImageCodec.ToTexture(bitmap, $"text:{text}", TakeSpare(width * height));
+    }
+
+    /// <summary>The smallest spare that holds <paramref name="pixels"/>, taken out of the spares; null when none does.</summary>
+    private Texture? TakeSpare(int pixels)
+    {
+        int best = -1;
+        for (int i = 0; i < spare.Count; i++)
+            if (spare[i].Capacity >= pixels && (best < 0 || spare[i].Capacity < spare[best].Capacity)) best = i;
+        if (best < 0) return null;
+        var t = spare[best];
+        spare[best] = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        return t;
     }
 
     public void Evict(double now)
@@ -90,11 +108,13 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
     {
         entries.Remove(key);
         dropped(e.Texture);
+        if (spare.Count < MaxSpare) spare.Add(e.Texture);
     }
 
     public void Dispose()
     {
         entries.Clear();
+        spare.Clear();
         typeface.Dispose();
     }
 }

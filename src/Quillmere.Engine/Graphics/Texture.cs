@@ -9,13 +9,27 @@ public sealed class Texture
     private readonly Color32[] pixels;
     private RectInt pending;
 
-    public Texture(int width, int height, string name = "")
+    public Texture(int width, int height, string name = "") : this(width, height, name, null)
+    {
+    }
+
+    /// <summary>
+    /// A clear texture in the memory of <paramref name="spare"/> when that holds enough pixels (else in
+    /// its own): for pictures made at run time again and again (texts), so that each needs no new
+    /// memory. <paramref name="spare"/> is no longer shown or used once this one exists.
+    /// </summary>
+    public Texture(int width, int height, string name, Texture? spare)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size, not {width}x{height}");
         Width = width;
         Height = height;
         Name = name;
-        pixels = new Color32[width * height];
+        if (spare is not null && spare.pixels.Length >= width * height)
+        {
+            pixels = spare.pixels;
+            Pixels.Clear();
+        }
+        else pixels = new Color32[width * height];
         Dirty = new RectInt(0, 0, width, height);
     }
 
@@ -41,7 +55,10 @@ public sealed class Texture
     public RectInt Dirty { get; private set; }
 
     /// <summary>All pixels, row by row from the bottom. Writing here must be followed by <see cref="MarkChanged"/>.</summary>
-    public Span<Color32> Pixels => pixels;
+    public Span<Color32> Pixels => pixels.AsSpan(0, Width * Height);
+
+    /// <summary>How many pixels this texture's memory holds: more than it shows when it was made in a larger spare.</summary>
+    public int Capacity => pixels.Length;
 
     public Color32 GetPixel32(int x, int y) => pixels[y * Width + x];
 
@@ -75,7 +92,7 @@ public sealed class Texture
 
     public void Fill(Color32 c)
     {
-        Array.Fill(pixels, c);
+        Pixels.Fill(c);
         MarkChanged(new RectInt(0, 0, Width, Height));
     }
 
@@ -99,7 +116,7 @@ public sealed class Texture
     public Texture Copy(string name)
     {
         var t = new Texture(Width, Height, name);
-        pixels.CopyTo(t.pixels, 0);
+        Pixels.CopyTo(t.Pixels);
         return t;
     }
 
