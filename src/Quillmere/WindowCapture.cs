@@ -11,6 +11,6 @@ public sealed class WindowCapture : IScreenCapture
     public void CaptureScreen(Action<Texture?> done)
     {
         if (Host is null) done(null);
-        else Host.CaptureScreen(shot => done(shot));
+        else Host.CaptureScreen(done);
     }
 }

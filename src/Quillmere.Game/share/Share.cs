@@ -20,6 +20,9 @@ public sealed partial class Share : Behaviour
 
     [RuntimeState] public bool isProcessing;
 
+    // Made once, so a tap allocates no callback; a copy of the button (which copies this too) makes its own.
+    private Action<Texture?>? saveShot;
+
     private static void ResetDefaults() => Now = () => DateTime.Now;
 
     /// <summary>
@@ -44,18 +47,21 @@ public sealed partial class Share : Behaviour
     public void ShareScreenshot()
     {
         isProcessing = true;
-        World.Services.Screen.CaptureScreen(shot =>
+        if (saveShot?.Target != this) saveShot = SaveShot;
+        World.Services.Screen.CaptureScreen(saveShot);
+    }
+
+    private void SaveShot(Texture? shot)
+    {
+        try
         {
-            try
-            {
-                if (shot is null) Log("share: no screen to capture");
-                else if (Save(shot) is { } path) HandOver(path);
-            }
-            finally
-            {
-                isProcessing = false;
-            }
-        });
+            if (shot is null) Log("share: no screen to capture");
+            else if (Save(shot) is { } path) HandOver(path);
+        }
+        finally
+        {
+            isProcessing = false;
+        }
     }
 
     private string? Save(Texture shot)

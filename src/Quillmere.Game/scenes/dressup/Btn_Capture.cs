@@ -7,10 +7,14 @@ public sealed class Btn_Capture : Behaviour
 {
     public SceneObject? picture;
 
+    // Made once, so a tap allocates nothing; a copy of the button (which copies this too) makes its own.
+    private Action? flash;
+
     protected override void OnPressBegan()
     {
         // Once this frame is drawn: a photo the same tap takes (a Share beside it) shows the scene, not the flash.
-        World.AtEndOfFrame(Flash);
+        if (flash?.Target != this) flash = Flash;
+        World.AtEndOfFrame(flash);
         Object.Get<AudioSource>()?.Play();
     }
 
