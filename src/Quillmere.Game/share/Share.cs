@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
+using System.IO.Enumeration;
 using Quillmere.Engine;
 
 namespace Quillmere.Game;
@@ -10,7 +10,7 @@ namespace Quillmere.Game;
 /// <see cref="Keep"/> are kept; handing it to another program waits behind the parental gate.
 /// A failed capture or write keeps the game running and the button ready.
 /// </summary>
-public sealed partial class Share : Behaviour
+public sealed class Share : Behaviour
 {
     public const string Folder = "shared";
     public const int Keep = 20;
@@ -32,9 +32,24 @@ public sealed partial class Share : Behaviour
     public static string FileName(DateTime at, int nth = 1) =>
         at.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + (nth > 1 ? "-" + nth.ToString(CultureInfo.InvariantCulture) : "") + ".png";
 
-    /// <summary>The time stamp, and after it the number within its second.</summary>
-    [GeneratedRegex(@"^(\d{4}-\d{2}-\d{2}-\d{6})(?:-(\d{1,6}))?\.png$")]
-    private static partial Regex ShotName();
+    /// <summary>A name <see cref="FileName"/> gives: its time and its number within the second; false for any other file.</summary>
+    private static bool TryParseName(ReadOnlySpan<char> name, out DateTime at, out int nth)
+    {
+        at = default;
+        nth = 1;
+        const int Stamp = 17;
+        if (name.Length < Stamp + 4 || !name.EndsWith(".png", StringComparison.Ordinal)) return false;
+        var rest = name[Stamp..^4];
+        if (!rest.IsEmpty && (rest.Length > 7 || rest[0] != '-' || rest.Length < 2 || rest[1] == '0'
+            || !int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out nth) || nth < 2)) return false;
+        return DateTime.TryParseExact(name[..Stamp], "yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture, DateTimeStyles.None, out at);
+    }
+
+    // The folder as it is, hidden files and all, as a plain listing shows it.
+    private static readonly EnumerationOptions Listing = new() { AttributesToSkip = 0, IgnoreInaccessible = false };
+
+    // What a tidy finds (each picture's time and number within its second), one list for every tidy: they run one at a time, on the game's thread.
+    private static readonly List<(DateTime At, int Nth)> Found = [];
 
     /// <summary>How many names of one second a save tries before it gives up.</summary>
     private const int PerSecond = 1000;
@@ -117,14 +132,16 @@ public sealed partial class Share : Behaviour
     {
         try
         {
-            var old = Directory.GetFiles(folder, "*.png")
-                .Select(f => ShotName().Match(Path.GetFileName(f)))
-                .Where(m => m.Success)
-                .OrderByDescending(m => m.Groups[1].Value, StringComparer.Ordinal)
-                .ThenByDescending(m => m.Groups[2].Success ? int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) : 1)
-                .Select(m => Path.Combine(folder, m.Value))
-                .Skip(Keep);
-            foreach (var f in old) TryDelete(f);
+            // Names are read where the listing holds them, so a tidy makes no string per picture.
+            Found.Clear();
+            var shots = new FileSystemEnumerable<(DateTime, int)>(folder, static (ref FileSystemEntry e) => TryParseName(e.FileName, out var at, out int nth) ? (at, nth) : default, Listing)
+            {
+                ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory && TryParseName(e.FileName, out _, out _),
+            };
+            foreach (var shot in shots) Found.Add(shot);
+            if (Found.Count <= Keep) return;
+            Found.Sort(static (a, b) => b.CompareTo(a));
+            for (int i = Keep; i < Found.Count; i++) TryDelete(Path.Combine(folder, FileName(Found[i].At, Found[i].Nth)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
