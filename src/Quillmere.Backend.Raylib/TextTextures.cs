@@ -14,8 +14,8 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
 
     // Pictures of texts let go, whose memory the next new texts are drawn into: a text that comes
     // and goes (the grown-ups' question, its keys) needs no new picture's worth of memory each time.
-    private readonly List<Texture> spare = [];
     private const int MaxSpare = 32;
+    private readonly List<Texture> spare = new(MaxSpare);
 
     private sealed class Entry(Texture texture)
     {

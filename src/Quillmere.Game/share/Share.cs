@@ -20,10 +20,12 @@ public sealed class Share : Behaviour
 
     [RuntimeState] public bool isProcessing;
 
-    // Made once, so a tap allocates no callback; a copy of the button (which copies this too) makes its own.
+    // Made as the button is built (a part added in code: at its first tap), so a tap allocates no callback.
     private Action<Texture?>? saveShot;
 
     private static void ResetDefaults() => Now = () => DateTime.Now;
+
+    protected override void OnBuilt() => saveShot = SaveShot;
 
     /// <summary>
     /// "yyyy-MM-dd-HHmmss.png" on the Gregorian calendar, whatever the player's language; the
@@ -62,8 +64,7 @@ public sealed class Share : Behaviour
     public void ShareScreenshot()
     {
         isProcessing = true;
-        if (saveShot?.Target != this) saveShot = SaveShot;
-        World.Services.Screen.CaptureScreen(saveShot);
+        World.Services.Screen.CaptureScreen(saveShot ??= SaveShot);
     }
 
     private void SaveShot(Texture? shot)

@@ -7,14 +7,15 @@ public sealed class Btn_Capture : Behaviour
 {
     public SceneObject? picture;
 
-    // Made once, so a tap allocates nothing; a copy of the button (which copies this too) makes its own.
+    // Made as the button is built (a part added in code: at its first tap), so a tap allocates nothing.
     private Action? flash;
+
+    protected override void OnBuilt() => flash = Flash;
 
     protected override void OnPressBegan()
     {
         // Once this frame is drawn: a photo the same tap takes (a Share beside it) shows the scene, not the flash.
-        if (flash?.Target != this) flash = Flash;
-        World.AtEndOfFrame(flash);
+        World.AtEndOfFrame(flash ??= Flash);
         Object.Get<AudioSource>()?.Play();
     }
 
