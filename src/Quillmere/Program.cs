@@ -126,19 +126,18 @@ public static class Program
         // one thread's at a time.
         RaylibHost.LoadNative();
         RaylibHost? opened = null;
-        var composing = StartThread.Run(() => Compose(options, settings, log, content, scene, seed, replay, () => opened?.RequestClose()));
+        // Closes the window as its close button would; false while it is not open yet.
+        bool Close()
+        {
+            if (opened is not { } window) return false;
+            window.RequestClose();
+            return true;
+        }
+        var composing = StartThread.Run(() => Compose(options, settings, log, content, scene, seed, replay, Close));
         using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), () => composing.GetAwaiter().GetResult().Art);
         // A broken first scene ends the start once the window is open (the host asks for the art), with its message, before a frame is drawn.
         using var game = composing.GetAwaiter().GetResult();
         game.Capture.Host = host;
-        // Ctrl+C or a kill ends the run as the close button would: a recording is still written.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
-        void Close(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            host.RequestClose();
-        }
 
         if (observer is not null) RaylibHost.LimitFrames(0);
         int saved = RunFrames(host, game, options, observer, replay?.Count);
@@ -167,7 +166,7 @@ public static class Program
         }
     }
 
-    private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, string content, string scene, int seed, InputRecording? replay, Action close)
+    private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, string content, string scene, int seed, InputRecording? replay, Func<bool> close)
     {
         var codec = new SkiaImageCodec();
         var data = DataFolder.Open(log);
@@ -188,6 +187,11 @@ public static class Program
                 Console.WriteLine($"demo remote data at {demo.BaseUrl}: take the probe offline with 'curl {demo.BaseUrl}offline', back with 'curl {demo.BaseUrl}online'");
             }
 
+            // Ctrl+C or a kill ends the run as the close button would, so a recording is still
+            // written; before the window is open it ends the run at once.
+            owned.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, c => c.Cancel = close()));
+            owned.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => c.Cancel = close()));
+
             // Sounds the first frame starts wait for its picture.
             var raylibAudio = new RaylibAudio { Held = true };
             owned.Add(raylibAudio);
@@ -205,7 +209,7 @@ public static class Program
             {
                 Log = log,
                 Http = http,
-                Platform = new DesktopPlatform(settings, log, close, data.Path),
+                Platform = new DesktopPlatform(settings, log, () => close(), data.Path),
                 Store = new JsonIntStore(Path.Combine(data.Path, "store.json"), log, data.Writable),
                 Ads = settings.HouseAds ? new HouseAds(assets, settings.PromotedApps) : new LoggingAds(log),
                 Screen = capture,
