@@ -51,12 +51,19 @@ public sealed class RaylibHost : IDisposable
     /// Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.
     /// <paramref name="art"/> gives what draws art files again for a window larger or smaller than the
     /// game screen (without it art is scaled from its own pixels); it is asked for once the window is
-    /// open, so that whatever makes it can run meanwhile.
+    /// open, so that whatever makes it can run meanwhile. <paramref name="firstFrame"/> gives the draw
+    /// list of the first frame, whose texts are made while the window opens.
     /// </summary>
-    public RaylibHost(string fontPath, Func<IImageCodec?>? art = null)
+    public RaylibHost(string fontPath, Func<IImageCodec?>? art = null, Func<DrawList>? firstFrame = null)
     {
-        // The font is read, and the text renderer warmed up, while the window opens.
-        var font = StartThread.Run(() => TextTextures.Warm(LoadFont(fontPath)));
+        // The font is read, the text renderer warmed up and the first picture's texts made (at the
+        // window's first size, the game screen's own) while the window opens.
+        var made = StartThread.Run(() =>
+        {
+            var texts = new TextTextures(TextTextures.Warm(LoadFont(fontPath)), KeepSeconds, t => textures?.Forget(t));
+            if (firstFrame is not null) texts.Make(firstFrame());
+            return texts;
+        });
         LoadNative();
         // Opening the window is most of a start: nothing else on this thread goes before it.
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
@@ -66,7 +73,7 @@ public sealed class RaylibHost : IDisposable
             // Half the cores: the frame loop and a software GL driver's own threads go on meanwhile.
             rasteriser = codec is null ? null : new ArtRasteriser(codec.RasterizeSvg, Math.Max(1, Environment.ProcessorCount / 2));
             textures = new GpuTextures(KeepSeconds, rasteriser);
-            texts = new TextTextures(font.GetAwaiter().GetResult(), KeepSeconds, textures.Forget);
+            texts = made.GetAwaiter().GetResult();
         }
         catch
         {

@@ -44,6 +44,15 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
         return e.Texture;
     }
 
+    /// <summary>Makes the texts of <paramref name="list"/> at the sizes a window at the game screen's own scale draws them.</summary>
+    public void Make(DrawList list)
+    {
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i] is var cmd && cmd.Kind == DrawKind.Text && !string.IsNullOrEmpty(cmd.Text) && cmd.FontSize > 0)
+                Get(cmd.Text, Math.Max(1, (int)MathF.Round(cmd.FontSize)), 0);
+    }
+
     /// <summary>Makes the text now and keeps it, drawn or not, until <see cref="KeepNone"/>.</summary>
     public void Keep(string text, int size, double now)
     {

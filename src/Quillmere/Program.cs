@@ -134,7 +134,7 @@ public static class Program
             return true;
         }
         var composing = StartThread.Run(() => Compose(options, settings, log, content, scene, seed, replay, Close));
-        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), () => composing.GetAwaiter().GetResult().Art);
+        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), () => composing.GetAwaiter().GetResult().Art, () => composing.GetAwaiter().GetResult().Loop.World.DrawList);
         // A broken first scene ends the start once the window is open (the host asks for the art), with its message, before a frame is drawn.
         using var game = composing.GetAwaiter().GetResult();
         game.Capture.Host = host;
