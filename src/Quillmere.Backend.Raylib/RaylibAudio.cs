@@ -19,7 +19,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private bool paused;
     private bool held;
 
-    private sealed record Voice(int Id, Sound Alias, bool Loop);
+    // A value in the list, so that a sound played allocates nothing.
+    private readonly record struct Voice(int Id, Sound Alias, bool Loop);
 
     /// <summary>What <see cref="AudioClip.Handle"/> holds: the loaded sound, or nothing when it would not load.</summary>
     private sealed record Loaded(Sound Sound, bool Valid);
@@ -65,9 +66,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void Stop(int voice)
     {
-        int i = voices.FindIndex(v => v.Id == voice);
-        if (i < 0) return;
-        Release(i);
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Id != voice) continue;
+            Release(i);
+            return;
+        }
     }
 
     public bool IsPlaying(int voice)
