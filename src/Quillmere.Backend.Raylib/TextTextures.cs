@@ -17,6 +17,10 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
     private const int MaxSpare = 32;
     private readonly List<Texture> spare = new(MaxSpare);
 
+    // The font at each pixel size and the paint, made once, so a new text makes neither.
+    private readonly Dictionary<int, SKFont> fonts = [];
+    private readonly SKPaint paint = new() { Color = SKColors.White, IsAntialias = true };
+
     private sealed class Entry(Texture texture)
     {
         public Texture Texture { get; } = texture;
@@ -32,6 +36,7 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
         warm.Keep("Aa", 16, 0);
         warm.KeepNone();
         warm.Evict(1);
+        warm.ReleaseFonts();
         return typeface;
     }
 
@@ -68,13 +73,14 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
 
     private Texture Render(string text, int size)
     {
-        using var font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
-        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        if (!fonts.TryGetValue(size, out var font)) fonts[size] = font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
         var lines = text.Split('\n');
         var metrics = font.Metrics;
         float lineHeight = font.Spacing;
         int pad = 2;
-        int width = (int)Math.Ceiling(lines.Max(l => font.MeasureText(l))) + 2 * pad;
+        float widest = 0;
+        foreach (var line in lines) widest = Math.Max(widest, font.MeasureText(line));
+        int width = (int)Math.Ceiling(widest) + 2 * pad;
         int height = (int)Math.Ceiling(lineHeight * lines.Length) + 2 * pad;
         // A text set at run time too large for a texture is not drawn rather than allocated.
         if (width > TextRenderer.MaxPixels || height > TextRenderer.MaxPixels) return new Texture(1, 1, "text:too large");
@@ -124,6 +130,14 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
     {
         entries.Clear();
         spare.Clear();
+        ReleaseFonts();
         typeface.Dispose();
+    }
+
+    private void ReleaseFonts()
+    {
+        foreach (var font in fonts.Values) font.Dispose();
+        fonts.Clear();
+        paint.Dispose();
     }
 }
