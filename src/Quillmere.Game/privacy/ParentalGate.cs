@@ -99,13 +99,30 @@ public sealed class ParentalGate : Behaviour
         answer = a + b;
         if (question.Exists()) question.Text = $"What is {Words[a]} plus {Words[b]}?";
 
-        // The right sum and five near misses, shuffled, so a guess is right one time in six.
-        var pool = Enumerable.Range(Math.Max(1, answer - 6), 13).Where(n => n != answer).OrderBy(_ => RandomRange.Next()).Take(KeyCount - 1).ToList();
-        pool.Insert(RandomRange.Next(KeyCount), answer);
+        // The right sum and five near misses, shuffled, so a guess is right one time in six: each of
+        // the twelve numbers around the sum draws a rank, the five lowest (the earlier of equal ones)
+        // fill the keys in rank order, and the sum goes into a slot of its own drawn last.
+        Span<int> near = stackalloc int[12], rank = stackalloc int[12];
+        int count = 0;
+        for (int n = Math.Max(1, answer - 6), end = n + 13; n < end; n++)
+        {
+            if (n == answer) continue;
+            near[count] = n;
+            rank[count++] = RandomRange.Next();
+        }
+        int answerSlot = RandomRange.Next(KeyCount);
         for (int i = 0; i < KeyCount; i++)
         {
-            choices[i] = pool[i];
-            if (i < keys.Count && keys[i].Exists()) keys[i].Text = pool[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (i == answerSlot) choices[i] = answer;
+            else
+            {
+                int best = 0;
+                for (int k = 1; k < count; k++)
+                    if (rank[k] < rank[best]) best = k;
+                choices[i] = near[best];
+                rank[best] = int.MaxValue;
+            }
+            if (i < keys.Count && keys[i].Exists()) keys[i].Text = choices[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
