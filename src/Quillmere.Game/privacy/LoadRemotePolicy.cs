@@ -59,9 +59,15 @@ public sealed class LoadRemotePolicy : Behaviour
         InvokeRepeating(nameof(delayEndDownload), EndDelay, EndDelay);
     }
 
-    public void RequestFromServer() => Request(LinkServer, ParseDataServer);
+    public void RequestFromServer()
+    {
+        if (LinkServer.Length > 0) Request(LinkServer, ParseDataServer);
+    }
 
-    public void RequestFromServer2() => Request(LinkServerForEnd, ParseDataServerEnd);
+    public void RequestFromServer2()
+    {
+        if (LinkServerForEnd.Length > 0) Request(LinkServerForEnd, ParseDataServerEnd);
+    }
 
     public void delayEndDownload()
     {
@@ -70,9 +76,9 @@ public sealed class LoadRemotePolicy : Behaviour
         Log("DOWNLOAD END");
     }
 
+    // Only with an address: without one a request would make its callbacks for nothing.
     private void Request(string address, Action<string> parse)
     {
-        if (address.Length == 0) return;
         World.Services.Http.GetText(address, r =>
         {
             if (!r.Ok || !this.Exists()) return;
