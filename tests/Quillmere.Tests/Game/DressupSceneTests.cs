@@ -147,6 +147,33 @@ public class DressupSceneTests
     }
 
     [Fact]
+    public void Choosing_categories_and_tapping_tray_items_allocates_nothing_once_each_was_done_before()
+    {
+        Open();
+        Vector3[] categories = [h.Get("Picker/Gloves").Position, h.Get("Picker/Tops").Position];
+        var tray = Tray;
+
+        // The test's sound device keeps a list of what it played; that list is not the game's.
+        h.Audio.Played.EnsureCapacity(100);
+        long before = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            // The first round meets each path for the first time in the run.
+            if (round == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var category in categories)
+            {
+                h.Tap(category);
+                h.StepSeconds(0.6f);
+                h.Tap(tray.middle()!.getPos());
+                h.StepSeconds(1.2f);
+            }
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(Copies);
+        Assert.Same(((ItemChoise)tray.middle()!).sp_carry, Person.render_ao_ngan!.Sprite);
+    }
+
+    [Fact]
     public void A_standalone_item_button_sends_its_copy_and_a_spot_takes_only_its_own_category()
     {
         var hat = Item("hat_crown");
