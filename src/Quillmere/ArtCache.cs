@@ -34,6 +34,9 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
     private int keptPercent = 100;
     private bool writeFailed;
 
+    /// <summary>True when it reads a prepared folder: the build's, with every picture of its content.</summary>
+    public bool HasPrepared => prepared is not null;
+
     public Texture RasterizeSvg(string path, string name) => RasterizeSvg(path, name, 1f);
 
     /// <summary>The art at <paramref name="scale"/>, rounded to hundredths: the scale the entry is kept under.</summary>

@@ -178,7 +178,8 @@ public static class Program
             // The window's icon is drawn beside the scene; on a first start that also gets the art
             // renderer's code compiled before the scene asks for its first picture.
             var icon = StartThread.Run(() => WindowIcon(assets));
-            if (assets.Codec is ArtCache cache) ArtPrefetch.Start(assets, cache, scene, Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+            // With the build's prepared art there is nothing to draw ahead, only files to look at.
+            if (assets.Codec is ArtCache { HasPrepared: false } cache) ArtPrefetch.Start(assets, cache, scene, Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
             if (options.DemoRemote)
             {
                 var demo = new DemoRemote(assets.Root, codec);
