@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Quillmere.Engine;
 
@@ -10,7 +9,7 @@ namespace Quillmere.Engine;
 /// described in content/scenes/README.md. Part types are found by simple class name in the engine
 /// and in the behaviour assemblies. Every fault is a <see cref="ContentException"/> at load.
 /// </summary>
-public sealed partial class JsonSceneSource(Assets assets, params Assembly[] behaviourAssemblies) : ISceneSource
+public sealed class JsonSceneSource(Assets assets, params Assembly[] behaviourAssemblies) : ISceneSource
 {
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -41,7 +40,7 @@ public sealed partial class JsonSceneSource(Assets assets, params Assembly[] beh
     /// </summary>
     public string SceneFile(string sceneName)
     {
-        if (!SceneName().IsMatch(sceneName) || sceneName == ListFile) throw new ContentException($"scene \"{sceneName}\": a scene name is letters, digits, '_' and '-'");
+        if (!IsSceneName(sceneName) || sceneName == ListFile) throw new ContentException($"scene \"{sceneName}\": a scene name is letters, digits, '_' and '-'");
         return SceneList().TryGetValue(sceneName, out var file) ? file : sceneName;
     }
 
@@ -55,8 +54,8 @@ public sealed partial class JsonSceneSource(Assets assets, params Assembly[] beh
         if (root.ValueKind != JsonValueKind.Object) throw where.Fail("the scene list is an object { \"name\": \"file\", ... }");
         foreach (var p in root.EnumerateObject())
         {
-            if (!SceneName().IsMatch(p.Name)) throw where.With(p.Name).Fail("a scene name is letters, digits, '_' and '-'");
-            if (p.Value.ValueKind != JsonValueKind.String || !SceneName().IsMatch(p.Value.GetString()!) || p.Value.GetString() == ListFile)
+            if (!IsSceneName(p.Name)) throw where.With(p.Name).Fail("a scene name is letters, digits, '_' and '-'");
+            if (p.Value.ValueKind != JsonValueKind.String || !IsSceneName(p.Value.GetString()!) || p.Value.GetString() == ListFile)
                 throw where.With(p.Name).Fail("expected the name of a file in content/scenes, without \".json\"");
             list[p.Name] = p.Value.GetString()!;
         }
@@ -84,7 +83,7 @@ public sealed partial class JsonSceneSource(Assets assets, params Assembly[] beh
     internal ContentFile Load(string folder, string name, Where where)
     {
         var shown = $"{System.IO.Path.GetFileName(Assets.Root)}/{folder}/{name}.json";
-        if (!ContentName().IsMatch(name)) throw where.Fail($"\"{name}\" is no content name (letters, digits, '_', '-', folders split by '/')");
+        if (!IsContentName(name)) throw where.Fail($"\"{name}\" is no content name (letters, digits, '_', '-', folders split by '/')");
         var path = Assets.Resolve(folder, name, ".json") ?? throw where.Fail($"no file {shown}");
         try
         {
@@ -130,9 +129,24 @@ public sealed partial class JsonSceneSource(Assets assets, params Assembly[] beh
         return byName;
     }
 
-    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
-    private static partial Regex SceneName();
+    // Plain loops rather than patterns: a start that checks a name compiles no pattern machinery.
 
-    [GeneratedRegex("^[A-Za-z0-9_-]+(/[A-Za-z0-9_-]+)*$")]
-    private static partial Regex ContentName();
+    /// <summary>Letters, digits, '_' and '-' (ASCII), at least one.</summary>
+    private static bool IsSceneName(ReadOnlySpan<char> name)
+    {
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '-')) return false;
+        return name.Length > 0;
+    }
+
+    /// <summary>Scene names joined by '/': a content name in its folders.</summary>
+    private static bool IsContentName(ReadOnlySpan<char> name)
+    {
+        for (int slash = name.IndexOf('/'); slash >= 0; slash = name.IndexOf('/'))
+        {
+            if (!IsSceneName(name[..slash])) return false;
+            name = name[(slash + 1)..];
+        }
+        return IsSceneName(name);
+    }
 }

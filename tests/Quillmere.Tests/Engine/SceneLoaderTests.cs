@@ -294,6 +294,8 @@ public sealed class SceneLoaderTests : IDisposable
     [InlineData("{ 'name': 'M', 'children': [ { 'name': 'C', 'keepAcrossLoads': true } ] }", "M/C: keepAcrossLoads: only an object at the scene root")]
     [InlineData("{ 'name': 'M', 'prefab': 'things/none' }", "M: prefab: no file content/prefabs/things/none.json")]
     [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'spawn': 'prefab:../x' } ] }", "M: LoaderWasher.spawn: \"../x\" is no content name")]
+    [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'spawn': 'prefab:things//loop' } ] }", "M: LoaderWasher.spawn: \"things//loop\" is no content name")]
+    [InlineData("{ 'name': 'M', 'parts': [ { 'type': 'LoaderWasher', 'spawn': 'prefab:things/' } ] }", "M: LoaderWasher.spawn: \"things/\" is no content name")]
     public void A_content_fault_names_file_object_and_field_and_leaves_nothing_behind(string obj, string expected)
     {
         var e = Assert.Throws<ContentException>(() => Load($"{{ 'objects': [ {obj} ] }}"));
@@ -347,6 +349,7 @@ public sealed class SceneLoaderTests : IDisposable
     [Theory]
     [InlineData("../secret", null, "scene \"../secret\": a scene name is letters, digits")]
     [InlineData("scenes", null, "scene \"scenes\": a scene name is letters, digits")]
+    [InlineData("intro\n", null, "scene \"intro\n\": a scene name is letters, digits")]
     [InlineData("missing", null, "no file content/scenes/missing.json")]
     [InlineData("broken", "{ 'objects': [ ", "content/scenes/broken.json: not valid JSON")]
     [InlineData("twice", "{ 'objects': [], 'objects': [] }", "content/scenes/twice.json: not valid JSON")]
