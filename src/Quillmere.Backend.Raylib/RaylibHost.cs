@@ -213,8 +213,8 @@ public sealed class RaylibHost : IDisposable
     private void Show(FrameLoop loop, long stepTicks, long start)
     {
         LastStepTicks = stepTicks;
-        // The first picture goes out first: the texts it shows are made as it is drawn, the rest of
-        // its scene's with the next frame.
+        // The first picture goes out first (its texts were made while the window opened), the rest
+        // of its scene's texts with the next frame.
         if (shown && loop.World.SceneName != preparedFor) PrepareScene(loop.World);
         Draw(loop.World.DrawList);
         loop.World.EndFrame();
@@ -315,7 +315,7 @@ public sealed class RaylibHost : IDisposable
             // As the draw sizes it (see DrawOne).
             float fontSize = t.Size * camera.PixelsPerUnit.Y * t.Object.LossyScale.Y;
             if (fontSize <= 0) continue;
-            texts.Keep(t.Text, Math.Max(1, (int)MathF.Round(fontSize * box.ScaleY)), now);
+            texts.Keep(t.Text, TextTextures.Pixels(fontSize, box.ScaleY), now);
         }
     }
 
@@ -358,8 +358,7 @@ public sealed class RaylibHost : IDisposable
         {
             if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return;
             // Set at the size the window shows it, so that its pixels are the window's.
-            float shown = cmd.FontSize * box.ScaleY;
-            int px = Math.Max(1, (int)MathF.Round(shown));
+            int px = TextTextures.Pixels(cmd.FontSize, box.ScaleY);
             picture = texts.Get(cmd.Text, px, now);
             source = new RectInt(0, 0, picture.Width, picture.Height);
             float k = cmd.FontSize / px;

@@ -55,8 +55,11 @@ internal sealed class TextTextures(SKTypeface typeface, double keepSeconds, Acti
         var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
             if (commands[i] is var cmd && cmd.Kind == DrawKind.Text && !string.IsNullOrEmpty(cmd.Text) && cmd.FontSize > 0)
-                Get(cmd.Text, Math.Max(1, (int)MathF.Round(cmd.FontSize)), 0);
+                Get(cmd.Text, Pixels(cmd.FontSize, 1), 0);
     }
+
+    /// <summary>The whole pixel size a text of <paramref name="fontSize"/> game pixels is set at in a window at <paramref name="scale"/>.</summary>
+    public static int Pixels(float fontSize, float scale) => Math.Max(1, (int)MathF.Round(fontSize * scale));
 
     /// <summary>Makes the text now and keeps it, drawn or not, until <see cref="KeepNone"/>.</summary>
     public void Keep(string text, int size, double now)

@@ -89,9 +89,7 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
         {
             return;
         }
-        var file = Key(svg) + ".rgba";
-        if (File.Exists(Path.Combine(folder, file)) || (prepared is not null && File.Exists(Path.Combine(prepared, file)))) return;
-        RasterizeSvg(path, name);
+        if (!File.Exists(Path.Combine(folder, Key(svg) + ".rgba"))) RasterizeSvg(path, name);
     }
 
     /// <summary>
@@ -112,8 +110,9 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
             var name = Path.ChangeExtension(Path.GetRelativePath(artFolder, svg), null).Replace('\\', '/');
             try
             {
-                // Pictures with the same bytes share an entry: the first to claim it draws it.
-                if (keep.TryAdd(Key(SafeFiles.ReadAll(svg, SvgGuard.MaxFileBytes)) + ".rgba", svg)) cache.Prepare(svg, name);
+                // Pictures with the same bytes share an entry: the first to claim it draws it, unless it is there.
+                var file = Key(SafeFiles.ReadAll(svg, SvgGuard.MaxFileBytes)) + ".rgba";
+                if (keep.TryAdd(file, svg) && !File.Exists(Path.Combine(into, file))) cache.RasterizeSvg(svg, name);
             }
             catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
             {

@@ -175,7 +175,7 @@ public static class Program
         var owned = new List<IDisposable>();
         try
         {
-            // The window's icon is drawn beside the scene; on a first start that also gets the art
+            // The window's icon is read beside the scene; without prepared art that also gets the art
             // renderer's code compiled before the scene asks for its first picture.
             var icon = StartThread.Run(() => WindowIcon(assets));
             // With the build's prepared art there is nothing to draw ahead, only files to look at.
