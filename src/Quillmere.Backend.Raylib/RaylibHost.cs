@@ -158,6 +158,7 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public static void LoadNative()
     {
+        NoComposeTable.Apply();
         RaylibLog.Normal();
         // No multisampling: the pictures bring their own smooth edges, and under a software GL driver it costs about a core.
         SetConfigFlags(ConfigFlags.ResizableWindow);
