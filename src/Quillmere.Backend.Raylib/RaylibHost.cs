@@ -69,6 +69,7 @@ public sealed class RaylibHost : IDisposable
         InitWindow(Camera.ScreenWidth, Camera.ScreenHeight, Title);
         try
         {
+            WarmDrawing();
             var codec = art?.Invoke();
             // Half the cores: the frame loop and a software GL driver's own threads go on meanwhile.
             rasteriser = codec is null ? null : new ArtRasteriser(codec.RasterizeSvg, Math.Max(1, Environment.ProcessorCount / 2));
@@ -124,6 +125,23 @@ public sealed class RaylibHost : IDisposable
         }
         using var data = SKData.CreateCopy(bytes);
         return SKTypeface.FromData(data) ?? throw new ContentException($"font '{path}': not a font");
+    }
+
+    /// <summary>
+    /// Draws one picture as a frame draws its art, into the back buffer that the first frame clears
+    /// before it is shown. A software GL driver prepares its drawing code at the first such draw; this
+    /// way it does so while the first scene is still being built, not in the first frame.
+    /// </summary>
+    private static unsafe void WarmDrawing()
+    {
+        uint white = uint.MaxValue;
+        var gpu = LoadTextureFromImage(new Image { Data = &white, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        SetTextureWrap(gpu, TextureWrap.Clamp);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawTexturePro(gpu, new Rectangle(0, 0, 1, -1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RColor.White);
+        EndBlendMode();
+        UnloadTexture(gpu);
     }
 
     /// <summary>Shows a picture (the game's art: premultiplied, row 0 at the bottom) as the window's icon.</summary>
