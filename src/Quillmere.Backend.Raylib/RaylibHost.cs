@@ -51,16 +51,17 @@ public sealed class RaylibHost : IDisposable
     /// Opens the window. Check <see cref="MissingDisplay"/> first: without a display the native side crashes.
     /// <paramref name="art"/> gives what draws art files again for a window larger or smaller than the
     /// game screen (without it art is scaled from its own pixels); it is asked for once the window is
-    /// open, so that whatever makes it can run meanwhile. <paramref name="firstFrame"/> gives the draw
-    /// list of the first frame, whose texts are made while the window opens.
+    /// open, so that whatever makes it can run meanwhile. <paramref name="fontPath"/> gives the font
+    /// file and <paramref name="firstFrame"/> the draw list of the first frame, whose texts are made
+    /// while the window opens; both are asked for on the worker that makes them.
     /// </summary>
-    public RaylibHost(string fontPath, Func<IImageCodec?>? art = null, Func<DrawList>? firstFrame = null)
+    public RaylibHost(Func<string> fontPath, Func<IImageCodec?>? art = null, Func<DrawList>? firstFrame = null)
     {
         // The font is read, the text renderer warmed up and the first picture's texts made (at the
         // window's first size, the game screen's own) while the window opens.
         var made = StartThread.Run(() =>
         {
-            var texts = new TextTextures(TextTextures.Warm(LoadFont(fontPath)), KeepSeconds, t => textures?.Forget(t));
+            var texts = new TextTextures(TextTextures.Warm(LoadFont(fontPath())), KeepSeconds, t => textures?.Forget(t));
             if (firstFrame is not null) texts.Make(firstFrame());
             return texts;
         });

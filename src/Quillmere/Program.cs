@@ -103,7 +103,6 @@ public static class Program
     public static int Run(CommandLine options, GameSettings settings, IFrameObserver? observer = null)
     {
         var log = new ConsoleLog();
-        var content = ContentRoot(settings);
         InputRecording? replay = null;
         if (options.Replay is { } replayFile)
         {
@@ -133,9 +132,11 @@ public static class Program
             window.RequestClose();
             return true;
         }
-        var composing = StartThread.Run(() => Compose(options, settings, log, content, scene, seed, replay, Close));
-        using var host = opened = new RaylibHost(Path.Combine(content, "fonts", "Andika-Regular.ttf"), () => composing.GetAwaiter().GetResult().Art, () => composing.GetAwaiter().GetResult().Loop.World.DrawList);
-        // A broken first scene ends the start once the window is open (the host asks for the art), with its message, before a frame is drawn.
+        // The content folder is looked for by the first worker that needs it, the composing one or the font's.
+        var content = new Lazy<string>(() => ContentRoot(settings));
+        var composing = StartThread.Run(() => Compose(options, settings, log, content.Value, scene, seed, replay, Close));
+        using var host = opened = new RaylibHost(() => Path.Combine(content.Value, "fonts", "Andika-Regular.ttf"), () => composing.GetAwaiter().GetResult().Art, () => composing.GetAwaiter().GetResult().Loop.World.DrawList);
+        // A broken first scene (or no content folder) ends the start once the window is open (the host asks for the art), with its message, before a frame is drawn.
         using var game = composing.GetAwaiter().GetResult();
         game.Capture.Host = host;
 
