@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Quillmere.Backend.Raylib;
 using Quillmere.Engine;
 
@@ -20,8 +20,8 @@ namespace Quillmere;
 /// </summary>
 public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string? prepared = null) : IImageCodec
 {
-    // Part of every key: raise it when the rasteriser's output or the entry layout changes.
-    private const string Version = "art-v2";
+    // Part of every key: raise it when the rasteriser's output, the hash or the entry layout changes.
+    private const string Version = "art-v3";
     private const uint Magic = 0x32524151; // "QAR2"
     private const int HashBytes = 16;
     private const int HeaderBytes = 12 + HashBytes;
@@ -138,21 +138,23 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
 
     public void WritePng(Texture texture, Stream output) => inner.WritePng(texture, output);
 
+    // The hashes tell files apart and find damage; nobody is kept out by them, so they are fast
+    // ones (a start needs no cryptography library loaded for them).
     private static string Key(byte[] svg)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(System.Text.Encoding.ASCII.GetBytes(Version));
-        sha.AppendData(svg);
-        return Convert.ToHexString(sha.GetHashAndReset(), 0, 16).ToLowerInvariant();
+        var hash = new XxHash128();
+        hash.Append(System.Text.Encoding.ASCII.GetBytes(Version));
+        hash.Append(svg);
+        return Convert.ToHexString(hash.GetCurrentHash()).ToLowerInvariant();
     }
 
     /// <summary>The check stored with an entry: its size and its pixels.</summary>
     private static byte[] Hash(ReadOnlySpan<byte> size, ReadOnlySpan<byte> pixels)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(size);
-        sha.AppendData(pixels);
-        return sha.GetHashAndReset()[..HashBytes];
+        var hash = new XxHash128();
+        hash.Append(size);
+        hash.Append(pixels);
+        return hash.GetCurrentHash();
     }
 
     private static Texture? Read(string entry, string name)
