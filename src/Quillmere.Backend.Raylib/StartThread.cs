@@ -6,6 +6,12 @@ namespace Quillmere.Backend.Raylib;
 /// </summary>
 public static class StartThread
 {
+    public static Task Run(Action work) => Run<object?>(() =>
+    {
+        work();
+        return null;
+    });
+
     public static Task<T> Run<T>(Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);

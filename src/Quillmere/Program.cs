@@ -169,6 +169,9 @@ public static class Program
 
     private static Composition Compose(CommandLine options, GameSettings settings, ConsoleLog log, string content, string scene, int seed, InputRecording? replay, Func<bool> close)
     {
+        // Setting the game's statics afresh looks through every type of the game (about 10 ms): it runs
+        // beside the making of the services, none of which touches them before the wait for it below.
+        var statics = StartThread.Run(GameStatics.ResetAll);
         var codec = new SkiaImageCodec();
         var data = DataFolder.Open(log);
         var prepared = Path.Combine(AppContext.BaseDirectory, PreparedArt);
@@ -218,7 +221,7 @@ public static class Program
                 Remote = settings.RemoteAddresses(),
                 IsDevelopment = settings.Development,
             };
-            GameStatics.ResetAll();
+            statics.GetAwaiter().GetResult();
             RandomRange.Seed(seed);
             MyAdsManager.BANNERID = settings.AdUnitBanner;
             MyAdsManager.INTERSTITITALID = settings.AdUnitInterstitial;
