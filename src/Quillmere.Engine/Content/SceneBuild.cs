@@ -16,7 +16,7 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
     private static readonly HashSet<string> CallbackKeys = ["target", "behaviour", "method"];
 
     private readonly List<Action> references = [];
-    private readonly List<(Component Part, Where Where)> built = [];
+    private readonly List<Built> built = [];
     private readonly List<SceneObject> roots = [];
     private readonly Stack<string> prefabs = new();
 
@@ -25,7 +25,12 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
 
     /// <summary>One source of an object's fields; a prefab's root comes before the object placing it, which overrides it.
     /// A null scope marks a prefab layer, whose "@" paths start at the object itself.</summary>
-    private readonly record struct Layer(JsonElement Element, string File, Scope? Scope);
+    /// <remarks>This and <see cref="Built"/> are classes: lists of them use the runtime's compiled list code, where
+    /// lists of structs would each have theirs compiled at a start, before the first scene can be built.</remarks>
+    private sealed record Layer(JsonElement Element, string File, Scope? Scope);
+
+    /// <summary>A part made, and where its fields came from.</summary>
+    private sealed record Built(Component Part, Where Where);
 
     public void Scene(ContentFile file) => Guarded(() =>
     {
@@ -211,7 +216,7 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
         var type = source.PartType(String(typeName, where.With("type")), where.With("type"));
         var part = (Component)Activator.CreateInstance(type)!;
         o.Add(part);
-        built.Add((part, where with { Field = "" }));
+        built.Add(new Built(part, where with { Field = "" }));
         var members = PartType.Of(type);
         foreach (var p in e.EnumerateObject())
         {
@@ -418,7 +423,13 @@ internal sealed class SceneBuild(JsonSceneSource source, World world)
     private static IEnumerable<(JsonElement Element, Where Where)> Items(JsonElement v, Where w)
     {
         if (v.ValueKind != JsonValueKind.Array) throw Expected("an array [ ... ]", v, w);
-        return v.EnumerateArray().Select((e, i) => (e, w.Index(i)));
+        return Indexed(v, w);
+    }
+
+    private static IEnumerable<(JsonElement Element, Where Where)> Indexed(JsonElement array, Where w)
+    {
+        int i = 0;
+        foreach (var e in array.EnumerateArray()) yield return (e, w.Index(i++));
     }
 
     private static ContentException Expected(string what, JsonElement got, Where w) => Expected(what, got.GetRawText(), w);
