@@ -10,7 +10,8 @@ namespace Quillmere.Bench;
 /// frame (measured from its own process start): cold (its art cache emptied before each start: a
 /// first start, which finds the art the build drew beside the program) and warm, both in a private
 /// data folder, and beside them a bare Raylib-cs window with the same flags
-/// as a yardstick, all in the same run.
+/// as a yardstick, all in the same run; and that bare window once more without the X compose table
+/// the game's window does not read, to show what the game spends above a window that saves the same.
 /// </summary>
 public static partial class StartupBench
 {
@@ -36,25 +37,27 @@ public static partial class StartupBench
         {
             var self = Path.Combine(here, "Quillmere.Bench.dll");
             string[] game = [program, "--frames", "1"];
-            // One start of each a round, so that a machine busy for a while weighs on all three alike.
-            var kinds = new (string Name, string[] Command, Action? Before)[]
+            // One start of each a round, so that a machine busy for a while weighs on all of them alike.
+            // The game's window reads no X compose table; the last line is a bare window that skips it too.
+            var kinds = new (string Name, string[] Command, Action? Before, string? ComposeTable)[]
             {
-                ("bare window", ["dotnet", self, "bare-window"], null),
-                ("game, cold", game, () => { if (Directory.Exists(cache)) Directory.Delete(cache, true); }),
-                ("game, warm", game, null),
+                ("bare window", ["dotnet", self, "bare-window"], null, null),
+                ("game, cold", game, () => { if (Directory.Exists(cache)) Directory.Delete(cache, true); }, null),
+                ("game, warm", game, null, null),
+                ("bare window, no compose table", ["dotnet", self, "bare-window"], null, "/dev/null"),
             };
             var times = kinds.Select(_ => new List<double>()).ToArray();
             for (int round = 0; round <= runs; round++)
                 for (int k = 0; k < kinds.Length; k++)
                 {
                     kinds[k].Before?.Invoke();
-                    if (FirstFrameMs(kinds[k].Name, kinds[k].Command, data) is not { } ms) return 1;
+                    if (FirstFrameMs(kinds[k].Name, kinds[k].Command, data, kinds[k].ComposeTable) is not { } ms) return 1;
                     if (round > 0) times[k].Add(ms); // the first round warms the disk cache
                 }
             double bare = Median(times[0]);
             Console.WriteLine($"startup: first drawn frame since process start, median of {runs} runs (a private data folder)");
             for (int k = 0; k < kinds.Length; k++)
-                Console.WriteLine($"  {kinds[k].Name,-12} {Median(times[k]),6:F0} ms  {Median(times[k]) / bare,5:F2}x the bare window");
+                Console.WriteLine($"  {kinds[k].Name,-30} {Median(times[k]),6:F0} ms  {Median(times[k]) / bare,5:F2}x the bare window");
             return 0;
         }
         finally
@@ -78,12 +81,13 @@ public static partial class StartupBench
     }
 
     /// <summary>The first-frame time one start reports; null when it failed.</summary>
-    private static double? FirstFrameMs(string name, string[] command, string data)
+    private static double? FirstFrameMs(string name, string[] command, string data, string? composeTable)
     {
         var start = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in command[1..]) start.ArgumentList.Add(a);
         start.Environment["QUILLMERE_REPORT_FIRST_FRAME"] = "1";
         start.Environment["XDG_DATA_HOME"] = data;
+        if (composeTable is not null) start.Environment["XCOMPOSEFILE"] = composeTable;
         using var p = Process.Start(start)!;
         var err = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();
