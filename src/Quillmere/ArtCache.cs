@@ -22,8 +22,8 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
 {
     // Part of every key: raise it when the rasteriser's output, the hash or the entry layout changes.
     private const string Version = "art-v3";
-    private const uint Magic = 0x32524151; // "QAR2"
-    private const int HashBytes = 16;
+    private const uint Magic = 0x33524151; // "QAR3"
+    private const int HashBytes = 8;
     private const int HeaderBytes = 12 + HashBytes;
 
     private const string ScaledMark = "-x";
@@ -139,10 +139,11 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
     public void WritePng(Texture texture, Stream output) => inner.WritePng(texture, output);
 
     // The hashes tell files apart and find damage; nobody is kept out by them, so they are fast
-    // ones (a start needs no cryptography library loaded for them).
+    // ones: no cryptography library is loaded for them, and their code (plain 64-bit arithmetic,
+    // no vector instructions) comes precompiled with the program, fast from a start's first picture.
     private static string Key(byte[] svg)
     {
-        var hash = new XxHash128();
+        var hash = new XxHash64();
         hash.Append(System.Text.Encoding.ASCII.GetBytes(Version));
         hash.Append(svg);
         return Convert.ToHexString(hash.GetCurrentHash()).ToLowerInvariant();
@@ -151,7 +152,7 @@ public sealed class ArtCache(IImageCodec inner, string folder, ILog log, string?
     /// <summary>The check stored with an entry: its size and its pixels.</summary>
     private static byte[] Hash(ReadOnlySpan<byte> size, ReadOnlySpan<byte> pixels)
     {
-        var hash = new XxHash128();
+        var hash = new XxHash64();
         hash.Append(size);
         hash.Append(pixels);
         return hash.GetCurrentHash();
